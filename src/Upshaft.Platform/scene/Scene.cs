@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// The running world: its objects, the frame loop and the engine systems it drives. Creating a scene makes it
+/// <see cref="Active"/> and resets <see cref="Time"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<SceneObject> _pendingDestroy = [];
+    private readonly List<ISceneSystem> _systems = [];
+    private float _accumulator;
+    private bool _componentsRemoved;
+
+    public Scene()
+    {
+        Active = this;
+        Time.Reset();
+    }
+
+    public static Scene? Active { get; private set; }
+
+    /// <summary>The active scene, for code that cannot run without one.</summary>
+    public static Scene Current => Active ?? throw new InvalidOperationException("No scene is active.");
+
+    public SequenceRunner Sequences { get; } = new();
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    public void MakeActive() => Active = this;
+
+    /// <summary>Adds an engine system; systems run in the order they were added.</summary>
+    public T AddSystem<T>(T system) where T : ISceneSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var system in _systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem =>
+        GetSystem<T>() ?? AddSystem(create(this));
+
+    /// <summary>Creates an empty live object.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name, live: true);
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        Register(obj);
+        return obj;
+    }
+
+    /// <summary>Builds the template's tree under <paramref name="parent"/> keeping the root's local pose as built.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        var root = Build(template);
+        if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+        return Bring(root);
+    }
+
+    /// <summary>Builds the template's tree under <paramref name="parent"/> with its root at a world pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var root = Build(template);
+        if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return Bring(root);
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys the object and its children now: they leave physics and finds at once.</summary>
+    public void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        obj.Transform.DetachFromParent();
+        Tear(obj);
+    }
+
+    /// <summary>The test for "still exists": not null and not destroyed.</summary>
+    public static bool Exists(SceneObject? obj) => obj is { IsDestroyed: false };
+
+    public static bool Exists(Component? component) => component is { Removed: false } && Exists(component.SceneObject);
+
+    public static bool Exists(Transform? transform) => transform is not null && Exists(transform.SceneObject);
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in _objects)
+            if (obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var obj in _objects)
+            if (obj.Tag == tag && obj.ActiveInHierarchy) found.Add(obj);
+        return found;
+    }
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+            if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in _components)
+            if (component is T match && !component.Removed && component.SceneObject.ActiveInHierarchy) found.Add(match);
+        return found;
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameDelta"/> seconds: starts, fixed steps, updates, end-of-frame destroys.</summary>
+    public void Tick(float frameDelta)
+    {
+        Active = this;
+        float delta = Math.Clamp(float.IsFinite(frameDelta) ? frameDelta : 0f, 0f, Time.MaximumFrameDelta);
+        Time.FrameCount++;
+        Time.Elapsed += delta;
+
+        RunStarts();
+        _accumulator += delta;
+        // A little slack so that 0.02 + 0.02 + 0.02 of float error still counts as three steps.
+        while (_accumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            _accumulator -= Time.FixedDeltaTime;
+            FixedStep();
+        }
+        if (_accumulator < 0f) _accumulator = 0f;
+
+        RunStarts();
+        Time.DeltaTime = delta;
+        for (int i = 0, n = _components.Count; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+        foreach (var system in _systems) system.FrameUpdate(delta);
+        Sequences.ResumeAfterUpdate();
+        for (int i = 0, n = _components.Count; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        DestroyPending();
+        CompactComponents();
+    }
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+
+    /// <summary>A component added to a live object: awake now when active, start before the next update.</summary>
+    internal void Enlist(Component component)
+    {
+        _components.Add(component);
+        if (component.SceneObject.ActiveInHierarchy) Wake(component);
+    }
+
+    internal void AwakeTree(SceneObject root)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        foreach (var component in root.Components)
+            if (!component.Awoken) Wake(component);
+        foreach (var child in root.Transform.Children) AwakeTree(child.SceneObject);
+    }
+
+    private SceneObject Build(ObjectTemplate template)
+    {
+        var root = new SceneObject(this, template.Name, live: false);
+        template.Build(root);
+        return root;
+    }
+
+    private SceneObject Bring(SceneObject root)
+    {
+        MakeLive(root);
+        if (root.ActiveInHierarchy) AwakeTree(root);
+        return root;
+    }
+
+    private void MakeLive(SceneObject obj)
+    {
+        obj.IsLive = true;
+        _objects.Add(obj);
+        foreach (var component in obj.Components) _components.Add(component);
+        foreach (var child in obj.Transform.Children) MakeLive(child.SceneObject);
+    }
+
+    private void Wake(Component component)
+    {
+        component.Awoken = true;
+        component.OnEnterScene();
+        component.Awake();
+        _startQueue.Add(component);
+    }
+
+    private void RunStarts()
+    {
+        // Start may create objects whose components join the queue; they start in this pass too.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var component = _startQueue[i];
+            if (component.Removed || component.Started) continue;
+            if (!component.IsActiveAndEnabled) continue;
+            component.Started = true;
+            component.Start();
+        }
+        _startQueue.RemoveAll(static c => c.Started || c.Removed);
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        Time.FixedStepCount++;
+        Time.DeltaTime = Time.FixedDeltaTime;
+        for (int i = 0, n = _components.Count; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+        }
+        foreach (var system in _systems) system.FixedStep(Time.FixedDeltaTime);
+        Sequences.ResumeAfterFixedStep();
+        Time.InFixedStep = false;
+    }
+
+    private void DestroyPending()
+    {
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    private void Tear(SceneObject obj)
+    {
+        // Children first, so a parent's OnDestroy still sees a consistent tree above it.
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
+            Tear(obj.Transform.GetChild(i).SceneObject);
+        foreach (var component in obj.Components)
+        {
+            if (component.Awoken) component.OnDestroy();
+            component.OnLeaveScene();
+            component.Removed = true;
+            _componentsRemoved = true;
+        }
+        obj.IsDestroyed = true;
+        obj.PendingDestroy = false;
+        _objects.Remove(obj);
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsRemoved) return;
+        _components.RemoveAll(static c => c.Removed);
+        _componentsRemoved = false;
+    }
+}

@@ -1,0 +1,150 @@
+namespace Upshaft.Platform;
+
+/// <summary>A node of the scene: a name, a tag, a layer, a transform and the components attached to it.</summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private int _layer;
+    private bool _activeSelf = true;
+
+    internal SceneObject(Scene scene, string name, bool live)
+    {
+        Scene = scene;
+        Name = name;
+        IsLive = live;
+        Transform = new Transform(this);
+    }
+
+    public Scene Scene { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once the object is part of the running scene (templates build objects that are not live yet).</summary>
+    internal bool IsLive { get; set; }
+
+    internal bool PendingDestroy { get; set; }
+
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Layer of '{Name}' must be in 0..31.");
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        if (active && IsLive && ActiveInHierarchy) Scene.AwakeTree(this);
+    }
+
+    /// <summary>Creates a child object; inside a template build it joins the scene with the rest of the tree.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(Scene, name, IsLive);
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        if (IsLive) Scene.Register(child);
+        return child;
+    }
+
+    /// <summary>Adds a component. On a live, active object it is awoken at once and started before its first update.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        if (IsLive) Scene.Enlist(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.Removed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.Removed) results.Add(match);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged()
+    {
+        foreach (var component in _components) component.OnHierarchyChanged();
+        foreach (var child in Transform.Children) child.SceneObject.OnParentChanged();
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(results, includeInactive);
+    }
+}

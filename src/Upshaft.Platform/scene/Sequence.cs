@@ -1,0 +1,54 @@
+namespace Upshaft.Platform;
+
+public enum WaitKind
+{
+    Frame,
+    FixedStep,
+    Seconds,
+}
+
+/// <summary>What a sequence waits for before its next pass. Yielding null means <see cref="Frame"/>.</summary>
+public readonly struct Wait
+{
+    private Wait(WaitKind kind, float duration)
+    {
+        Kind = kind;
+        Duration = duration;
+    }
+
+    public WaitKind Kind { get; }
+
+    public float Duration { get; }
+
+    public static Wait Frame => new(WaitKind.Frame, 0f);
+
+    public static Wait FixedStep => new(WaitKind.FixedStep, 0f);
+
+    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
+}
+
+/// <summary>Handle of a running sequence; <see cref="Stop"/> ends it before its next pass.</summary>
+public sealed class Sequence
+{
+    internal Sequence(Component owner, IEnumerator<Wait?> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator<Wait?> Routine { get; }
+
+    internal WaitKind WaitingFor { get; set; }
+
+    internal long YieldedAtFrame { get; set; }
+
+    internal long YieldedAtStep { get; set; }
+
+    internal float ResumeAt { get; set; }
+
+    public void Stop() => IsRunning = false;
+}
