@@ -57,7 +57,7 @@ public abstract class Tween
             IsActive = false;
             return;
         }
-        Elapsed = MathF.Min(Elapsed + deltaTime, Duration);
+        Elapsed = Elapsed + deltaTime >= Duration - Time.Slack ? Duration : Elapsed + deltaTime;
         float progress = Duration > 0f ? Elapsed / Duration : 1f;
         Apply(Easing.Evaluate(Ease, progress));
         if (progress < 1f || !IsActive) return;
