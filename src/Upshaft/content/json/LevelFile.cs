@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Upshaft;
+
+/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.</summary>
+internal sealed class LevelFile
+{
+    public const int CurrentVersion = 1;
+
+    public required int Version { get; init; }
+
+    public string? Name { get; init; }
+
+    /// <summary>Where the man stands when the level starts.</summary>
+    public required Vector3 Spawn { get; init; }
+
+    public required CameraFile Camera { get; init; }
+
+    /// <summary>Where the camera ends up after the win.</summary>
+    public required PoseFile CameraFinalPoint { get; init; }
+
+    /// <summary>The collider behind the climbing area that the camera's limit rays hit.</summary>
+    public required BlockFile Backdrop { get; init; }
+
+    public required BlockFile Finish { get; init; }
+
+    public required PoseFile DanceZone { get; init; }
+
+    public required WallFile[] Walls { get; init; }
+
+    /// <summary>Actors made from the game's templates: gems, hostages, traps and the like.</summary>
+    public PlacedObjectFile[] Objects { get; init; } = [];
+}
+
+internal class PoseFile
+{
+    public required Vector3 Position { get; init; }
+
+    /// <summary>Euler angles in degrees.</summary>
+    public Vector3 Rotation { get; init; }
+}
+
+internal sealed class CameraFile : PoseFile
+{
+    public float FieldOfView { get; init; } = 60f;
+}
+
+internal class BlockFile : PoseFile
+{
+    public required Vector3 Size { get; init; }
+
+    /// <summary>"#RRGGBB" or "#RRGGBBAA"; a block without one is not drawn.</summary>
+    public string? Color { get; init; }
+}
+
+internal sealed class WallFile : BlockFile
+{
+    public string Tag { get; init; } = "Stick";
+
+    public int Layer { get; init; } = 9;
+}
+
+internal sealed class PlacedObjectFile : PoseFile
+{
+    public required string Template { get; init; }
+}
