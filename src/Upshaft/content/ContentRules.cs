@@ -39,6 +39,14 @@ internal sealed class ContentRules(string file)
         if (value < 0) Fail(JsonPath(path), "must not be negative");
     }
 
+    /// <summary>The serializer lets null list entries through; they are refused here before anything reads them.</summary>
+    public bool NoNullEntries<T>(T[] values, [CallerArgumentExpression(nameof(values))] string path = "") where T : class
+    {
+        int index = Array.IndexOf(values, null);
+        if (index >= 0) Fail($"{JsonPath(path)}[{index}]", "must not be null");
+        return index < 0;
+    }
+
     public void NotEmpty<T>(T[] values, [CallerArgumentExpression(nameof(values))] string path = "")
     {
         if (values.Length == 0) Fail(JsonPath(path), "must not be empty");

@@ -34,6 +34,14 @@ internal static class GameDataLoader
             return null;
         }
         var rules = new ContentRules(FileName);
+        bool complete = rules.NoNullEntries(file.ShakeCurve) & rules.NoNullEntries(file.BounceCurve)
+            & rules.NoNullEntries(file.FlyCurve) & rules.NoNullEntries(file.MoveCurve)
+            & rules.NoNullEntries(file.WinTowerPlateMaterial) & rules.NoNullEntries(file.ConfittyParticle);
+        if (!complete)
+        {
+            errors.AddRange(rules.Errors);
+            return null;
+        }
         CheckRanges(file, rules);
         var data = Convert(file, templates, rules);
         errors.AddRange(rules.Errors);

@@ -20,6 +20,12 @@ internal static class LevelCatalog
             return [];
         }
 
+        var rules = new ContentRules(FileName);
+        if (!rules.NoNullEntries(list.Levels, "$.levels"))
+        {
+            errors.AddRange(rules.Errors);
+            return [];
+        }
         var levels = new List<Level>(list.Levels.Length);
         for (int i = 0; i < list.Levels.Length; i++)
         {

@@ -24,7 +24,8 @@ internal static class LevelFileLoader
             return null;
         }
         var rules = new ContentRules(file);
-        Check(level, templates, rules);
+        if (rules.NoNullEntries(level.Walls, "$.walls") & rules.NoNullEntries(level.Objects, "$.objects"))
+            Check(level, templates, rules);
         errors.AddRange(rules.Errors);
         return rules.Errors.Count == 0 ? level : null;
     }

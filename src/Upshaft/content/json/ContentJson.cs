@@ -15,42 +15,71 @@ internal static class ContentJson
         }
         catch (JsonException e)
         {
-            throw new ContentException(new ContentError(file, e.Path ?? "$", Rule(e)));
+            string path = e.Path ?? "$";
+            throw new ContentException(new ContentError(file, path, Rule(e, typeInfo, path)));
         }
     }
 
     /// <summary>A short rule for the exception; the serializer's own text names .NET types, which authors never see.</summary>
-    private static string Rule(JsonException e)
+    private static string Rule(JsonException e, JsonTypeInfo root, string path)
     {
+        if (e is ContentValueException value) return value.Rule;
+        if (e.InnerException is JsonException && e.LineNumber is { } line) return $"not valid JSON (line {line + 1})";
         string message = e.Message;
+        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
+        if (message.Contains("missing required properties", StringComparison.Ordinal)) return "missing " + MissingNames(message);
+        if (message.Contains("doesn't allow", StringComparison.Ordinal) && message.Contains("null", StringComparison.Ordinal))
+            return "must not be null";
+        if (message.Contains("could not be converted to", StringComparison.Ordinal)) return "must be " + Expected(root, path);
         int details = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (details >= 0) message = message[..details];
-
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-            return "unknown field";
-        if (message.Contains("missing required properties", StringComparison.Ordinal))
-            return "missing " + MissingNames(message);
-        if (message.Contains("could not be converted to", StringComparison.Ordinal))
-            return "must be " + Expected(message);
-        if (e.LineNumber is { } line && e.InnerException is not null)
-            return $"not valid JSON (line {line + 1})";
-        return message;
+        return details >= 0 ? message[..details] : message;
     }
 
     private static string MissingNames(string message)
     {
         int colon = message.LastIndexOf(':');
         string names = colon >= 0 ? message[(colon + 1)..].Trim().TrimEnd('.') : "a required field";
-        return names.Contains(',') ? "required fields " + names : "required field " + names;
+        return (names.Contains(',') ? "required fields " : "required field ") + names;
     }
 
-    private static string Expected(string message)
+    /// <summary>What the value at <paramref name="path"/> should have been, found by walking the file type's contract.</summary>
+    private static string Expected(JsonTypeInfo root, string path)
     {
-        if (message.Contains("System.Boolean", StringComparison.Ordinal)) return "true or false";
-        if (message.Contains("System.Int32", StringComparison.Ordinal)) return "a whole number";
-        if (message.Contains("System.Single", StringComparison.Ordinal)) return "a number";
-        if (message.Contains("System.String", StringComparison.Ordinal)) return "a text";
-        if (message.Contains("[]", StringComparison.Ordinal)) return "a list";
+        var type = TypeAt(root, path);
+        if (type == typeof(bool)) return "true or false";
+        if (type == typeof(int)) return "a whole number";
+        if (type == typeof(float)) return "a number";
+        if (type == typeof(string)) return "a text";
+        if (type is { IsArray: true }) return "a list";
         return "an object";
     }
+
+    private static Type? TypeAt(JsonTypeInfo root, string path)
+    {
+        JsonTypeInfo? info = root;
+        int i = 1;
+        while (info is not null && i < path.Length)
+        {
+            if (path[i] == '[')
+            {
+                i = path.IndexOf(']', i) + 1;
+                info = info.ElementType is { } element ? info.Options.GetTypeInfo(element) : null;
+                continue;
+            }
+            int start = i + 1;
+            int end = path.IndexOfAny(['.', '['], start);
+            if (end < 0) end = path.Length;
+            string name = path[start..end];
+            i = end;
+            var property = info.Properties.FirstOrDefault(p => p.Name == name);
+            info = property is null ? null : info.Options.GetTypeInfo(Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType);
+        }
+        return info?.Type;
+    }
+}
+
+/// <summary>Thrown by the content converters; carries the rule as authors should read it.</summary>
+internal sealed class ContentValueException(string rule) : JsonException(rule)
+{
+    public string Rule { get; } = rule;
 }

@@ -5,6 +5,7 @@ namespace Upshaft;
 /// <summary>The tuning file keeps the tuning fields' own names.</summary>
 [JsonSourceGenerationOptions(
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     Converters = [typeof(Vector3JsonConverter)])]
 [JsonSerializable(typeof(GameDataFile))]
@@ -14,6 +15,7 @@ internal sealed partial class GameDataJsonContext : JsonSerializerContext;
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     Converters = [typeof(Vector3JsonConverter)])]
 [JsonSerializable(typeof(LevelListFile))]

@@ -11,16 +11,16 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
 
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException(Rule);
+        if (reader.TokenType != JsonTokenType.StartArray) throw new ContentValueException(Rule);
         Span<float> values = stackalloc float[3];
         int count = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || count == 3 || !reader.TryGetSingle(out float value) || !float.IsFinite(value))
-                throw new JsonException(Rule);
+                throw new ContentValueException(Rule);
             values[count++] = value;
         }
-        if (count != 3) throw new JsonException(Rule);
+        if (count != 3) throw new ContentValueException(Rule);
         return new Vector3(values[0], values[1], values[2]);
     }
 
