@@ -65,6 +65,6 @@ internal sealed class KeyframeFile
 {
     public required float Time { get; init; }
     public required float Value { get; init; }
-    public float InTangent { get; init; }
-    public float OutTangent { get; init; }
+    public float InTangent { get; set; }
+    public float OutTangent { get; set; }
 }

@@ -2,14 +2,15 @@ using System.Numerics;
 
 namespace Upshaft;
 
-/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.</summary>
+/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.
+/// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.</summary>
 internal sealed class LevelFile
 {
     public const int CurrentVersion = 1;
 
     public required int Version { get; init; }
 
-    public string? Name { get; init; }
+    public string? Name { get; set; }
 
     /// <summary>Where the man stands when the level starts.</summary>
     public required Vector3 Spawn { get; init; }
@@ -29,7 +30,7 @@ internal sealed class LevelFile
     public required WallFile[] Walls { get; init; }
 
     /// <summary>Actors made from the game's templates: gems, hostages, traps and the like.</summary>
-    public PlacedObjectFile[] Objects { get; init; } = [];
+    public PlacedObjectFile[] Objects { get; set; } = [];
 }
 
 internal class PoseFile
@@ -37,12 +38,12 @@ internal class PoseFile
     public required Vector3 Position { get; init; }
 
     /// <summary>Euler angles in degrees.</summary>
-    public Vector3 Rotation { get; init; }
+    public Vector3 Rotation { get; set; }
 }
 
 internal sealed class CameraFile : PoseFile
 {
-    public float FieldOfView { get; init; } = 60f;
+    public float FieldOfView { get; set; } = 60f;
 }
 
 internal class BlockFile : PoseFile
@@ -50,14 +51,14 @@ internal class BlockFile : PoseFile
     public required Vector3 Size { get; init; }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA"; a block without one is not drawn.</summary>
-    public string? Color { get; init; }
+    public string? Color { get; set; }
 }
 
 internal sealed class WallFile : BlockFile
 {
-    public string Tag { get; init; } = "Stick";
+    public string Tag { get; set; } = "Stick";
 
-    public int Layer { get; init; } = 9;
+    public int Layer { get; set; } = 9;
 }
 
 internal sealed class PlacedObjectFile : PoseFile

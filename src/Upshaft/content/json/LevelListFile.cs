@@ -12,7 +12,7 @@ internal sealed class LevelEntryFile
     public required string File { get; init; }
 
     /// <summary>The sky while the level is played; none keeps the current sky.</summary>
-    public SkyFile? Sky { get; init; }
+    public SkyFile? Sky { get; set; }
 }
 
 internal sealed class SkyFile
