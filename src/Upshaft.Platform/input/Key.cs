@@ -1,0 +1,19 @@
+namespace Upshaft.Platform;
+
+/// <summary>The keyboard keys the game reads.</summary>
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    W,
+    A,
+    S,
+    D,
+    Space,
+    Enter,
+    Escape,
+    R,
+    M,
+}

@@ -1,0 +1,8 @@
+namespace Upshaft.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
