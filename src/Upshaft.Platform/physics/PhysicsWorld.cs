@@ -10,7 +10,8 @@ namespace Upshaft.Platform;
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
-    private const int Substeps = 2;
+    /// <summary>Substeps per fixed step: 5 ms substeps keep hanging ragdoll chains from stretching.</summary>
+    public const int Substeps = 4;
 
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _colliders = [];

@@ -145,4 +145,24 @@ public sealed class TransformTests
             Assert.True(t.Up.Y > 0f);
         }
     }
+
+    [Fact]
+    public void A_parent_scaled_to_zero_never_gives_NaN()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("parent").Transform;
+        parent.Position = new Vector3(1, 2, 3);
+        parent.Rotation = Rot.Euler(0, 90, 0);
+        parent.LocalScale = Vector3.Zero;
+        var child = scene.CreateObject("child", parent).Transform;
+
+        child.Position = new Vector3(5, 5, 5);
+        var other = scene.CreateObject("other").Transform;
+        other.SetParent(parent);
+
+        Assert.True(Vec.IsFinite(child.LocalPosition));
+        Assert.True(Vec.IsFinite(other.LocalPosition));
+        Assert.True(Vec.IsFinite(other.LocalScale));
+        Assert.Equal(new Vector3(1, 2, 3), child.Position);
+    }
 }
