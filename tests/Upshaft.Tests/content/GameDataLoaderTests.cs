@@ -14,6 +14,7 @@ public sealed class GameDataLoaderTests
         { "MoneyForHostage", "-1", "gamedata.json: $.MoneyForHostage: must not be negative" },
         { "Bounse", "0.5", "gamedata.json: $.Bounse: unknown field" },
         { "Bounce", "\"high\"", "gamedata.json: $.Bounce: must be a number" },
+        { "MaxDirY", "1e60", "gamedata.json: $.MaxDirY: must be a finite number" },
         { "MaxBounce", "2.5", "gamedata.json: $.MaxBounce: must be a whole number" },
         { "MuteMusic", "1", "gamedata.json: $.MuteMusic: must be true or false" },
         { "FallTime", null, "gamedata.json: $: missing required field 'FallTime'" },

@@ -7,7 +7,7 @@ namespace Upshaft;
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     RespectNullableAnnotations = true,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    Converters = [typeof(Vector3JsonConverter)])]
+    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
 [JsonSerializable(typeof(GameDataFile))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext;
 
@@ -17,7 +17,7 @@ internal sealed partial class GameDataJsonContext : JsonSerializerContext;
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     RespectNullableAnnotations = true,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    Converters = [typeof(Vector3JsonConverter)])]
+    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
 [JsonSerializable(typeof(LevelListFile))]
 [JsonSerializable(typeof(LevelFile))]
 internal sealed partial class LevelJsonContext : JsonSerializerContext;
