@@ -14,8 +14,6 @@ public sealed class GameManagement : Component
     public const string FinishTag = "Finish";
     public const string DanceZoneTag = "DanceZone";
 
-    /// <summary>The camera rays of the climbing limits hit only the level's backdrop.</summary>
-    private const int BackdropLayerMask = 1 << 10;
     private const float LimitRayLength = 250f;
     private const float WinDelay = 0.1f;
     private const float ConfittyInterval = 0.1f;
@@ -159,11 +157,12 @@ public sealed class GameManagement : Component
         return cache;
     }
 
+    /// <summary>The climbing limits are cast against the level's backdrop only.</summary>
     private static float ScreenHeightOnBackdrop(float screenY)
     {
         var camera = Camera.Main;
         if (camera is null) return 0f;
         var ray = camera.ScreenPointToRay(new Vector2(0f, screenY));
-        return Physics.Raycast(ray.Origin, ray.Direction, LimitRayLength, BackdropLayerMask, out var hit) ? hit.Point.Y : 0f;
+        return Physics.Raycast(ray.Origin, ray.Direction, LimitRayLength, Layers.BackdropMask, out var hit) ? hit.Point.Y : 0f;
     }
 }
