@@ -17,6 +17,8 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _freezeRotation;
     private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
     private Vector3 _pendingForce;
     private Vector3 _pendingTorque;
 
@@ -60,6 +62,28 @@ public sealed class Rigidbody : Component
                 ? value
                 : throw new ArgumentOutOfRangeException(nameof(Mass), value, $"Mass of the rigid body on '{Name}' must be above 0.");
             UpdateMass();
+        }
+    }
+
+    /// <summary>How fast motion dies away on its own, per second; 0 keeps it.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = CheckDrag(value, nameof(Drag));
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>How fast spin dies away on its own, per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = CheckDrag(value, nameof(AngularDrag));
+            ApplyDamping();
         }
     }
 
@@ -151,6 +175,7 @@ public sealed class Rigidbody : Component
         _world = PhysicsWorld.Of(Scene);
         _body = _world.Add(this);
         _body.Body.AffectedByGravity = _useGravity;
+        ApplyDamping();
         UpdateMass();
         ApplyMotionSettings();
     }
@@ -200,6 +225,19 @@ public sealed class Rigidbody : Component
         JVector scaled = JVector.Transform(local, body.InverseInertia);
         return JVector.Transform(scaled, body.Orientation);
     }
+
+    // Jitter2 damps by a fraction per step; drag per second over one fixed step gives that fraction.
+    private void ApplyDamping()
+    {
+        if (_body is null) return;
+        static float PerStep(float drag) => 1f - 1f / (1f + drag * Time.FixedDeltaTime);
+        _body.Body.Damping = (PerStep(_drag), PerStep(_angularDrag));
+    }
+
+    private float CheckDrag(float value, string property) =>
+        float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(property, value, $"{property} of the rigid body on '{Name}' must be 0 or more.");
 
     private void UpdateMass()
     {
