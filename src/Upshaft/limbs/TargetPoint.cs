@@ -35,7 +35,7 @@ public sealed partial class TargetPoint : Component, IPoint
     public bool Sticked { get; private set; }
 
     /// <summary>The running stick or unstick sequence; at most one runs per point.</summary>
-    public Sequence? StickCoroutine;
+    public Sequence? StickCoroutine { get; private set; }
 
     public Transform PointTransform => _point ?? throw MissingReference(nameof(_point));
 

@@ -136,6 +136,33 @@ public sealed class TargetPointStickingTests : IDisposable
     }
 
     [Fact]
+    public void StickToATransformFindsTheWallAtItsHeightUnlessItIsBelowTheScreen()
+    {
+        var camera = _f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        PlaceWall(Surface.StickWall);
+        var hand = _f.Hand(right: true, new Vector3(2.5f, 0f, 0f));
+        var belowScreen = _f.Scene.CreateObject("Low").Transform;
+        belowScreen.Position = new Vector3(2.5f, -8f, 0f);
+        var onScreen = _f.Scene.CreateObject("High").Transform;
+        onScreen.Position = new Vector3(2.5f, 1f, 0f);
+
+        hand.Stick(belowScreen);
+        Assert.False(hand.Sticked);
+        Assert.Null(hand.StickCoroutine);
+
+        hand.Stick(onScreen);
+        Assert.True(hand.Sticked);
+        Assert.NotNull(hand.StickCoroutine);
+        Assert.Equal([(true, new Vector3(3f, 1.25f, 0f))], _f.Character.StateAtReport);
+
+        hand.Stick(belowScreen);
+        _f.Run(0.3f);
+        Assert.Null(hand.StickCoroutine);
+        Near.Equal(new Vector3(3f, 1.25f, 0f), hand.PointTransform.Position);
+    }
+
+    [Fact]
     public void UnStickWhileSettlingIsDroppedAndAfterwardsPullsTheHandHome()
     {
         var hand = _f.Hand(right: true, new Vector3(2f, 2f, 0f));
