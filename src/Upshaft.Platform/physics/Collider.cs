@@ -1,7 +1,175 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Upshaft.Platform;
 
-/// <summary>Base of the shapes that collide, trigger and are hit by rays.</summary>
+/// <summary>
+/// Base of the shapes that collide, trigger and are hit by rays. A collider rides the nearest <see cref="Rigidbody"/>
+/// up the tree; without one it rides an internal body that follows its transform. Disabled colliders and colliders on
+/// inactive objects leave physics.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+    private bool _geometryDirty = true;
+    private int _geometryVersion = -1;
+    private PhysicsWorld? _world;
+    private PhysicsBody? _carrier;
+    private bool _attachmentDirty;
+    private Vector3 _appliedTranslation;
+    private Quaternion _appliedTurn;
+
+    /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the collider's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            MarkGeometryDirty();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null when it rides its own internal body.</summary>
+    public Rigidbody? AttachedRigidbody { get; private set; }
+
+    /// <summary>The centre in world space.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(_center);
+
+    internal int Id { get; set; }
+
+    internal ColliderShape? Shape { get; private set; }
+
+    /// <summary>The body the shape is attached to while it takes part in physics.</summary>
+    internal PhysicsBody? Body { get; private set; }
+
+    internal bool InWorld => Body is not null;
+
+    internal override void OnEnterScene()
+    {
+        _world = PhysicsWorld.Of(Scene);
+        AttachedRigidbody = GetComponentInParent<Rigidbody>();
+        _world.Add(this);
+    }
+
+    internal override void OnLeaveScene()
+    {
+        _world?.Remove(this);
+        _world = null;
+    }
+
+    internal override void OnHierarchyChanged()
+    {
+        if (_world is null) return;
+        Detach();
+    }
+
+    /// <summary>Leaves the current body now and looks for the nearest rigid body again before the next step.</summary>
+    internal void Detach()
+    {
+        Leave();
+        _attachmentDirty = true;
+    }
+
+    internal void Reattach()
+    {
+        Leave();
+        AttachedRigidbody = GetComponentInParent<Rigidbody>();
+        _attachmentDirty = false;
+    }
+
+    internal void DropCarrier(PhysicsWorld world)
+    {
+        if (_carrier is null) return;
+        world.RemoveBody(_carrier);
+        _carrier = null;
+    }
+
+    /// <summary>Joins or leaves the body as the collider's enabled and active state asks, and keeps the shape in step.</summary>
+    internal void Sync(PhysicsWorld world)
+    {
+        if (_attachmentDirty) Reattach();
+        if (!IsActiveAndEnabled)
+        {
+            Leave();
+            return;
+        }
+        if (Body is null && !Join(world)) return;
+        if (_geometryDirty || Transform.Version != _geometryVersion) UpdateGeometry();
+    }
+
+    internal void Leave()
+    {
+        if (Body is null || Shape is null) return;
+        Body.DetachShape(Shape);
+        Body = null;
+    }
+
+    protected void MarkGeometryDirty() => _geometryDirty = true;
+
+    private protected abstract RigidBodyShape CreatePrimitive();
+
+    /// <summary>Sizes the primitive for the collider's world scale; true when a size changed.</summary>
+    private protected abstract bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale);
+
+    /// <summary>The local turn that aligns the primitive with the collider (capsules lie along their direction).</summary>
+    private protected virtual Quaternion Alignment => Quaternion.Identity;
+
+    /// <summary>Shapes thinner than this make Jitter2's mass computation fail, so sizes are kept above it.</summary>
+    private protected const float MinimumExtent = 1e-3f;
+
+    private protected static float CheckSize(float value, string property, string owner) =>
+        float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(property, value, $"{property} of the collider on '{owner}' must be a finite size of at least 0.");
+
+    private bool Join(PhysicsWorld world)
+    {
+        if (AttachedRigidbody is { } rigidbody)
+        {
+            // The rigid body wakes after this collider when it comes later on the same object.
+            if (rigidbody.PhysicsBody is null) return false;
+            DropCarrier(world);
+            Body = rigidbody.PhysicsBody;
+        }
+        else
+        {
+            Body = _carrier ??= world.CreateCarrier(this);
+        }
+        Shape ??= new ColliderShape(this, CreatePrimitive());
+        _geometryDirty = true;
+        UpdateGeometry();
+        Body.AttachShape(Shape);
+        return true;
+    }
+
+    private void UpdateGeometry()
+    {
+        if (Shape is null || Body is null) return;
+        bool forced = _geometryDirty;
+        _geometryDirty = false;
+        _geometryVersion = Transform.Version;
+
+        Transform own = Transform;
+        Transform bodyTransform = Body.Transform;
+        bool resized = ResizePrimitive(Shape.Primitive, Abs(own.LossyScale)) || forced;
+        Quaternion inverseBody = Quaternion.Conjugate(bodyTransform.Rotation);
+        Vector3 translation = Vector3.Transform(own.TransformPoint(_center) - bodyTransform.Position, inverseBody);
+        Quaternion turn = Quaternion.Normalize(inverseBody * own.Rotation * Alignment);
+        bool moved = Vector3.DistanceSquared(translation, _appliedTranslation) > 1e-12f ||
+                     MathF.Abs(Quaternion.Dot(turn, _appliedTurn)) < 1f - 1e-7f;
+        if (!resized && !moved) return;
+
+        _appliedTranslation = translation;
+        _appliedTurn = turn;
+        Shape.Translation = translation;
+        Shape.Transformation = JMatrix.CreateFromQuaternion(turn);
+        Body.OnShapeChanged(Shape);
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

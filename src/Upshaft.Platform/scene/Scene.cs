@@ -91,7 +91,7 @@ public sealed class Scene
     /// <summary>Destroys the object and its children now: they leave physics and finds at once.</summary>
     public void DestroyImmediate(SceneObject? obj)
     {
-        if (obj is null || obj.IsDestroyed) return;
+        if (obj is null || obj.IsDestroyed || obj.BeingDestroyed) return;
         obj.Transform.DetachFromParent();
         Tear(obj);
     }
@@ -141,26 +141,27 @@ public sealed class Scene
         Active = this;
         float delta = Math.Clamp(float.IsFinite(frameDelta) ? frameDelta : 0f, 0f, Time.MaximumFrameDelta);
         Time.FrameCount++;
-        Time.Elapsed += delta;
+        Time.Clock += delta;
+        Time.DeltaTime = delta;
 
         RunStarts();
         _accumulator += delta;
-        // A little slack so that 0.02 + 0.02 + 0.02 of float error still counts as three steps.
-        while (_accumulator >= Time.FixedDeltaTime - 1e-6f)
+        while (_accumulator >= Time.FixedDeltaTime - Time.Slack)
         {
             _accumulator -= Time.FixedDeltaTime;
             FixedStep();
         }
         if (_accumulator < 0f) _accumulator = 0f;
 
-        RunStarts();
         Time.DeltaTime = delta;
+        RunStarts();
         for (int i = 0, n = _components.Count; i < n; i++)
         {
             var c = _components[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
-        foreach (var system in _systems) system.FrameUpdate(delta);
+        // By index: a component may add a system (its first tween) while systems run.
+        for (int i = 0; i < _systems.Count; i++) _systems[i].FrameUpdate(delta);
         Sequences.ResumeAfterUpdate();
         for (int i = 0, n = _components.Count; i < n; i++)
         {
@@ -183,9 +184,12 @@ public sealed class Scene
     internal void AwakeTree(SceneObject root)
     {
         if (!root.ActiveSelf || root.IsDestroyed) return;
-        foreach (var component in root.Components)
-            if (!component.Awoken) Wake(component);
-        foreach (var child in root.Transform.Children) AwakeTree(child.SceneObject);
+        // By index: an Awake may add components or children to the tree being woken.
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].Awoken) Wake(components[i]);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AwakeTree(children[i].SceneObject);
     }
 
     private SceneObject Build(ObjectTemplate template)
@@ -242,7 +246,7 @@ public sealed class Scene
             var c = _components[i];
             if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
         }
-        foreach (var system in _systems) system.FixedStep(Time.FixedDeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
         Sequences.ResumeAfterFixedStep();
         Time.InFixedStep = false;
     }
@@ -255,11 +259,20 @@ public sealed class Scene
 
     private void Tear(SceneObject obj)
     {
+        // Marked first: an OnDestroy that destroys its own object again must not tear it twice.
+        obj.BeingDestroyed = true;
         // Children first, so a parent's OnDestroy still sees a consistent tree above it.
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
-            Tear(obj.Transform.GetChild(i).SceneObject);
-        foreach (var component in obj.Components)
         {
+            // An OnDestroy may already have destroyed (and detached) siblings.
+            if (i >= obj.Transform.ChildCount) continue;
+            var child = obj.Transform.GetChild(i).SceneObject;
+            if (!child.IsDestroyed && !child.BeingDestroyed) Tear(child);
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
             if (component.Awoken) component.OnDestroy();
             component.OnLeaveScene();
             component.Removed = true;

@@ -34,6 +34,9 @@ public sealed class SceneObject
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>Set while its components' OnDestroy run, before <see cref="IsDestroyed"/>.</summary>
+    internal bool BeingDestroyed { get; set; }
+
     public int Layer
     {
         get => _layer;

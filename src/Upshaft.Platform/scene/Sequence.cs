@@ -48,7 +48,7 @@ public sealed class Sequence
 
     internal long YieldedAtStep { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
 
     public void Stop() => IsRunning = false;
 }

@@ -10,8 +10,15 @@ public static class Time
 
     public static float DeltaTime { get; internal set; }
 
+    /// <summary>Float sums of frame times fall a hair short (five frames of 0.02 make 0.0999999); timers that
+    /// are due within this many seconds count as due, so they fire on the frame a player would expect.</summary>
+    internal const float Slack = 1e-5f;
+
     /// <summary>Game seconds since the scene began; advances by each frame's (clamped) delta.</summary>
-    public static float Elapsed { get; internal set; }
+    public static float Elapsed => (float)Clock;
+
+    /// <summary>The game clock kept in double, so long sessions do not lose precision in waits.</summary>
+    internal static double Clock { get; set; }
 
     public static long FrameCount { get; internal set; }
 
@@ -22,7 +29,7 @@ public static class Time
     internal static void Reset()
     {
         DeltaTime = 0f;
-        Elapsed = 0f;
+        Clock = 0d;
         FrameCount = 0;
         FixedStepCount = 0;
         InFixedStep = false;

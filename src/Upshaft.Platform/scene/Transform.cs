@@ -107,12 +107,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>. Under a scale of zero, which has no inverse, the
+    /// flattened axes map to 0 instead of NaN.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return inverse;
+            Vector3 scale = LossyScale;
+            var unscale = Matrix4x4.CreateScale(Divide(Vector3.One, scale));
+            return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * unscale;
         }
     }
 

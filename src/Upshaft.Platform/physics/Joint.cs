@@ -1,0 +1,150 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// Links the <see cref="Rigidbody"/> on its own object to <see cref="ConnectedBody"/> (or to the world when that is
+/// null). The constraint is built before the first step after both bodies exist, and again whenever a setting changes.
+/// Linked bodies do not collide with each other unless <see cref="EnableCollision"/> is set.
+/// </summary>
+public abstract class Joint : Component
+{
+    private PhysicsWorld? _world;
+    private PhysicsBody? _builtOwn;
+    private PhysicsBody? _builtConnected;
+    private bool _built;
+    private bool _dirty = true;
+    private bool _constraintsEnabled = true;
+
+    public Rigidbody? ConnectedBody
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The joint's point in the own object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The joint's point in the connected body's local space (world space without a connected body).</summary>
+    public Vector3 ConnectedAnchor
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
+
+    public bool EnableCollision
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
+
+    protected void MarkDirty() => _dirty = true;
+
+    internal override void OnEnterScene()
+    {
+        _world = PhysicsWorld.Of(Scene);
+        _world.Add(this);
+    }
+
+    internal override void OnLeaveScene()
+    {
+        _world?.Remove(this);
+        _world = null;
+    }
+
+    internal override void OnHierarchyChanged() => MarkDirty();
+
+    /// <summary>Builds, rebuilds or switches the constraints before a step.</summary>
+    internal void Sync(World world)
+    {
+        PhysicsBody? own = GetComponent<Rigidbody>()?.PhysicsBody;
+        PhysicsBody? connected = ConnectedBody is { } body && Scene.Exists(body) ? body.PhysicsBody : null;
+        bool connectedMissing = ConnectedBody is not null && connected is null;
+        if (_dirty || own != _builtOwn || connected != _builtConnected || (_built && !ConstraintsValid))
+        {
+            TearDown(world);
+            if (own is null || connectedMissing) return;
+            Build(world, own, connected);
+        }
+        bool enabled = IsActiveAndEnabled;
+        if (enabled == _constraintsEnabled) return;
+        _constraintsEnabled = enabled;
+        SetConstraintsEnabled(enabled);
+    }
+
+    internal void TearDown(World world)
+    {
+        if (!_built) return;
+        RemoveConstraints(world);
+        if (_builtOwn is not null && _builtConnected is not null && !EnableCollisionWhenBuilt)
+        {
+            _builtOwn.RestoreCollisionWith(_builtConnected);
+            _builtConnected.RestoreCollisionWith(_builtOwn);
+        }
+        _builtOwn = null;
+        _builtConnected = null;
+        _built = false;
+        _dirty = true;
+    }
+
+    /// <summary>Creates the constraints between the two bodies, anchored at the given world points.</summary>
+    private protected abstract void CreateConstraints(World world, RigidBody own, RigidBody connected, Vector3 anchor, Vector3 connectedAnchor);
+
+    private protected abstract void RemoveConstraints(World world);
+
+    private protected abstract void SetConstraintsEnabled(bool enabled);
+
+    /// <summary>False once Jitter2 dropped a constraint together with a removed body.</summary>
+    private protected abstract bool ConstraintsValid { get; }
+
+    /// <summary>Where the connected side's anchor starts, in world space.</summary>
+    private protected virtual Vector3 ConnectedAnchorInWorld(PhysicsBody? connected, Vector3 anchor) =>
+        connected is null ? ConnectedAnchor : connected.Transform.TransformPoint(ConnectedAnchor);
+
+    private bool EnableCollisionWhenBuilt { get; set; }
+
+    private void Build(World world, PhysicsBody own, PhysicsBody? connected)
+    {
+        Vector3 anchor = Transform.TransformPoint(Anchor);
+        Vector3 connectedAnchor = ConnectedAnchorInWorld(connected, anchor);
+        CreateConstraints(world, own.Body, connected?.Body ?? world.NullBody, anchor, connectedAnchor);
+        EnableCollisionWhenBuilt = EnableCollision;
+        if (connected is not null && !EnableCollision)
+        {
+            own.IgnoreCollisionWith(connected);
+            connected.IgnoreCollisionWith(own);
+        }
+        _builtOwn = own;
+        _builtConnected = connected;
+        _built = true;
+        _dirty = false;
+        _constraintsEnabled = true;
+    }
+
+    private protected static void RemoveIfValid(World world, Jitter2.Dynamics.Constraints.Constraint? constraint)
+    {
+        if (constraint is { IsValid: true }) world.Remove(constraint);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// One Jitter2 body and the transform it mirrors. Dynamic bodies write their pose back after each step and are
+/// teleported when code moves their transform; kinematic bodies chase their transform by velocity. A body without a
+/// <see cref="Rigidbody"/> carries colliders alone: it rests as a static body and turns kinematic while code moves it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>A kinematic move longer than this in one step is a teleport, not motion (objects placed by code).</summary>
+    private const float TeleportDistance = 2f;
+
+    /// <summary>Steps a carrier body must stand still before it rests as a static body again.</summary>
+    private const int StepsBeforeRest = 25;
+
+    private readonly PhysicsWorld _world;
+    private readonly List<PhysicsBody> _noCollision = [];
+    private int _syncedVersion = -1;
+    private bool _placed;
+    private int _stillSteps;
+    private bool _reportedRunaway;
+
+    public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? component)
+    {
+        _world = world;
+        Transform = transform;
+        Component = component;
+        Body = world.Jitter.CreateRigidBody();
+        Body.Tag = this;
+        Body.Position = transform.Position;
+        Body.Orientation = transform.Rotation;
+        Body.MotionType = component is null ? MotionType.Static : MotionType.Kinematic;
+        Depth = DepthOf(transform);
+    }
+
+    public RigidBody Body { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The component that owns this body; null for a collider's carrier body.</summary>
+    public Rigidbody? Component { get; }
+
+    /// <summary>Depth in the scene tree: poses are written back parents first.</summary>
+    public int Depth { get; private set; }
+
+    public int ShapeCount => Body.Shapes.Count;
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public void RefreshDepth() => Depth = DepthOf(Transform);
+
+    public void AttachShape(ColliderShape shape)
+    {
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Component?.OnShapesChanged();
+    }
+
+    public void DetachShape(ColliderShape shape)
+    {
+        if (Body.IsValid && shape.RigidBody == Body) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Component?.OnShapesChanged();
+    }
+
+    /// <summary>A shape's size or offset changed; static bodies are not rescanned by the broad phase on their own.</summary>
+    public void OnShapeChanged(RigidBodyShape shape)
+    {
+        if (shape.RigidBody != Body) return;
+        shape.UpdateWorldBoundingBox();
+        if (Body.MotionType == MotionType.Static) _world.Jitter.DynamicTree.Update(shape);
+    }
+
+    public void IgnoreCollisionWith(PhysicsBody other) => _noCollision.Add(other);
+
+    public void RestoreCollisionWith(PhysicsBody other) => _noCollision.Remove(other);
+
+    public bool CollidesWith(PhysicsBody other)
+    {
+        for (int i = 0; i < _noCollision.Count; i++)
+            if (_noCollision[i] == other) return false;
+        return true;
+    }
+
+    /// <summary>Puts the body where its transform is at once, keeping its velocity.</summary>
+    public void Teleport()
+    {
+        Body.Position = Transform.Position;
+        Body.Orientation = Transform.Rotation;
+        Body.ClearContactCache();
+        _syncedVersion = Transform.Version;
+        _placed = true;
+    }
+
+    /// <summary>Forgets the placement, so the next step puts the body on its transform without motion.</summary>
+    public void Unplace() => _placed = false;
+
+    public void BeforeStep(float dt)
+    {
+        if (Component is null)
+        {
+            CarryColliders(dt);
+            return;
+        }
+        if (!Component.SceneObject.ActiveInHierarchy)
+        {
+            Park();
+            return;
+        }
+        Component.ApplyMotionSettings();
+        if (Component.IsKinematic)
+        {
+            Chase(dt);
+            return;
+        }
+        if (!_placed || Transform.Version != _syncedVersion) Teleport();
+        Component.ApplyPendingForces(dt);
+    }
+
+    /// <summary>After the step: keeps runaway motion out, then writes a dynamic pose back to the transform.</summary>
+    public void AfterStep()
+    {
+        if (!IsDynamic) return;
+        if (!MotionGuard.IsSane(Body))
+        {
+            ResetRunaway();
+            return;
+        }
+        Transform.SetPositionAndRotation(Body.Position, Body.Orientation);
+    }
+
+    /// <summary>Records the transform's version once every body has written back (parents move children).</summary>
+    public void MarkSynced() => _syncedVersion = Transform.Version;
+
+    private void Chase(float dt)
+    {
+        Vector3 target = Transform.Position;
+        Quaternion targetRotation = Transform.Rotation;
+        Vector3 current = Body.Position;
+        if (!_placed || Vector3.DistanceSquared(target, current) > TeleportDistance * TeleportDistance)
+        {
+            Teleport();
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Body.Velocity = (target - current) / dt;
+        Body.AngularVelocity = AngularVelocityTo(Body.Orientation, targetRotation, dt);
+        _syncedVersion = Transform.Version;
+    }
+
+    private void CarryColliders(float dt)
+    {
+        bool moved = Transform.Version != _syncedVersion;
+        if (!_placed)
+        {
+            Teleport();
+            return;
+        }
+        if (moved)
+        {
+            _stillSteps = 0;
+            if (Body.MotionType == MotionType.Static) Body.MotionType = MotionType.Kinematic;
+            Chase(dt);
+            return;
+        }
+        if (Body.MotionType != MotionType.Kinematic) return;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        if (++_stillSteps >= StepsBeforeRest)
+        {
+            Body.MotionType = MotionType.Static;
+            Teleport();
+        }
+    }
+
+    // An inactive object's body holds still where it is until the object comes back.
+    private void Park()
+    {
+        if (Body.MotionType != MotionType.Kinematic) Body.MotionType = MotionType.Kinematic;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        _placed = false;
+    }
+
+    private void ResetRunaway()
+    {
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Teleport();
+        if (_reportedRunaway) return;
+        _reportedRunaway = true;
+        Log.Error($"Physics: the body of '{Transform.SceneObject.Name}' ran away (non-finite or faster than " +
+                  $"{MotionGuard.MaximumSpeed} units/s) and was put back at rest.");
+    }
+
+    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        Vector3 axis = new(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private static int DepthOf(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// The player's stored integers, kept in one JSON file. Every change is written at once, durably and atomically:
+/// the new file is written beside the old one, flushed to disk and renamed over it, so a crash leaves either the
+/// old file or the new one, never a torn one. A file that cannot be read is reported once, kept aside as
+/// <c>.bad</c>, and play goes on from the defaults.
+/// </summary>
+public sealed class Preferences
+{
+    private const string BadSuffix = ".bad";
+    private const string TempSuffix = ".tmp";
+
+    private readonly Dictionary<string, int> _values;
+
+    /// <summary>Opens the preferences stored at <paramref name="path"/>; the file is created on the first change.</summary>
+    public Preferences(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _values = Load(Path);
+    }
+
+    private Preferences()
+    {
+        _values = [];
+    }
+
+    /// <summary>The game's preferences. Until the program opens the player's file it holds values in memory only,
+    /// so tests and tools never touch that file.</summary>
+    public static Preferences Current { get; set; } = InMemory();
+
+    /// <summary><c>$XDG_DATA_HOME/upshaft/prefs.json</c>, else the user's local data folder (<c>~/.local/share</c>).</summary>
+    public static string DefaultPath
+    {
+        get
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
+                ? xdg
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return System.IO.Path.Combine(root, "upshaft", "prefs.json");
+        }
+    }
+
+    /// <summary>The file behind these preferences, or null when they live in memory only.</summary>
+    public string? Path { get; }
+
+    public static Preferences InMemory() => new();
+
+    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out int value) ? value : defaultValue;
+
+    /// <summary>Stores the value and writes the file. A failed write is logged and the value is kept for this run.</summary>
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out int old) && old == value) return;
+        _values[key] = value;
+        if (Path is not null) Save(Path);
+    }
+
+    private void Save(string path)
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, _values, PreferencesJson.Default.DictionaryStringInt32);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save preferences to '{path}': {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private static Dictionary<string, int> Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return [];
+            using var stream = File.OpenRead(path);
+            return JsonSerializer.Deserialize(stream, PreferencesJson.Default.DictionaryStringInt32)
+                   ?? throw new JsonException("The file holds null instead of an object.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            string bad = path + BadSuffix;
+            string kept = TryMove(path, bad) ? $"kept aside as '{bad}'" : "left in place";
+            Log.Error($"Preferences file '{path}' is unreadable ({e.Message}); it was {kept} and defaults are used.");
+            return [];
+        }
+    }
+
+    private static bool TryMove(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: a stale temp file is overwritten by the next save.
+        }
+    }
+}
+
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSourceGenerationOptions(WriteIndented = true)]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Upshaft.Platform;
+
+namespace Upshaft.Platform.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private const string Key = "CurrentLevelCount";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-prefs-").FullName;
+    private readonly List<string> _errors = [];
+    private readonly IDisposable _sink;
+
+    public PreferencesTests() =>
+        _sink = Log.Attach((level, text) =>
+        {
+            if (level == LogLevel.Error) _errors.Add(text);
+        });
+
+    private string File => Path.Combine(_folder, "prefs.json");
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_into_another_process_and_back()
+    {
+        new Preferences(File).SetInt(Key, 7);
+        Assert.Equal("7", Probe("get", File, Key).Single());
+
+        Probe("set", File, Key, "12");
+        Probe("set", File, "Other", "-3");
+
+        var reopened = new Preferences(File);
+        Assert.Equal(12, reopened.GetInt(Key, 0));
+        Assert.Equal(-3, reopened.GetInt("Other", 0));
+        Assert.Equal(99, reopened.GetInt("Missing", 99));
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"CurrentLevelCount\": ")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"CurrentLevelCount\": \"three\" }")]
+    [InlineData("{ \"CurrentLevelCount\": 1.5 }")]
+    [InlineData("{ \"CurrentLevelCount\": 99999999999 }")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_corrupt_file_gives_defaults_one_error_and_is_kept_aside(string content)
+    {
+        System.IO.File.WriteAllText(File, content);
+
+        var preferences = new Preferences(File);
+
+        Assert.Equal(4, preferences.GetInt(Key, 4));
+        string error = Assert.Single(_errors);
+        Assert.Contains(File, error);
+        Assert.Equal(content, System.IO.File.ReadAllText(File + ".bad"));
+        Assert.False(System.IO.File.Exists(File));
+
+        preferences.SetInt(Key, 5);
+        Assert.Equal(5, new Preferences(File).GetInt(Key, 0));
+        Assert.Single(_errors);
+    }
+
+    [Fact]
+    public void A_write_killed_at_any_moment_never_replaces_the_good_file()
+    {
+        for (int round = 0; round < 5; round++)
+        {
+            using var churn = StartProbe("churn", File, Key);
+            Assert.Equal("ready", churn.StandardOutput.ReadLine());
+            Thread.Sleep(20 + round * 15);
+            churn.Kill();
+            churn.WaitForExit();
+
+            int stored = new Preferences(File).GetInt(Key, -1);
+            Assert.Empty(_errors);
+            Assert.True(stored >= 1, $"round {round}: the file should hold a completed write, got {stored}");
+        }
+        Assert.False(System.IO.File.Exists(File + ".bad"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_value_kept_for_this_run()
+    {
+        string blocker = Path.Combine(_folder, "not-a-folder");
+        System.IO.File.WriteAllText(blocker, "");
+        var preferences = new Preferences(Path.Combine(blocker, "prefs.json"));
+
+        preferences.SetInt(Key, 3);
+
+        Assert.Equal(3, preferences.GetInt(Key, 0));
+        Assert.Contains(blocker, Assert.Single(_errors));
+    }
+
+    [Fact]
+    public void The_default_file_lives_in_the_data_folder()
+    {
+        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/home");
+            Assert.Equal("/data/home/upshaft/prefs.json", Preferences.DefaultPath);
+
+            // A relative XDG_DATA_HOME is invalid and ignored.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative");
+            Assert.EndsWith(Path.Combine("upshaft", "prefs.json"), Preferences.DefaultPath);
+            Assert.True(Path.IsPathRooted(Preferences.DefaultPath));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void Preferences_kept_in_memory_touch_no_file()
+    {
+        var memory = Preferences.InMemory();
+
+        memory.SetInt(Key, 2);
+
+        Assert.Null(memory.Path);
+        Assert.Equal(2, memory.GetInt(Key, 0));
+        Assert.Empty(Directory.GetFiles(_folder));
+    }
+
+    private static string[] Probe(params string[] args)
+    {
+        using var process = StartProbe(args);
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    private static Process StartProbe(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PreferencesProbe.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        return Process.Start(start) ?? throw new InvalidOperationException("The probe process did not start.");
+    }
+}
