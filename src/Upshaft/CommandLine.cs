@@ -11,13 +11,13 @@ internal sealed class CommandLine
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, a GPU or a sound device." };
     private readonly Option<float> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "N" };
     private readonly Option<long> _frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-    private readonly Option<int?> _level = new("--level") { Description = "Start at this level (1 is the first).", HelpName = "N" };
+    private readonly Option<int> _level = new("--level") { Description = "Start at this level (1 is the first).", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player climb." };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE and exit.", HelpName = "FILE" };
     private readonly Option<float> _at = new("--at") { Description = "Game time in seconds at which the screenshot is taken (default 0).", HelpName = "SECONDS" };
     private readonly Option<string?> _prefs = new("--prefs") { Description = "Keep progress in FILE instead of the user's data folder.", HelpName = "FILE" };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play without sound." };
-    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
     private readonly RootCommand _root;
 
     private CommandLine()
@@ -31,7 +31,7 @@ internal sealed class CommandLine
         RequireNonNegative(_at);
         _level.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--level must be 1 or more.");
+            if (result.Tokens.Count > 0 && TryValue(result, out int level) && level < 1) result.AddError("--level must be 1 or more.");
         });
         _root.Validators.Add(result =>
         {
@@ -65,20 +65,35 @@ internal sealed class CommandLine
         Headless = parse.GetValue(_headless),
         Seconds = parse.GetValue(_seconds),
         Frames = parse.GetValue(_frames),
-        Level = parse.GetValue(_level),
+        Level = parse.GetResult(_level) is null ? null : parse.GetValue(_level),
         Autoplay = parse.GetValue(_autoplay),
         ScreenshotPath = parse.GetValue(_screenshot),
         ScreenshotAt = parse.GetValue(_at),
         PrefsPath = parse.GetValue(_prefs),
         Mute = parse.GetValue(_mute),
-        Seed = parse.GetValue(_seed),
+        Seed = parse.GetResult(_seed) is null ? null : parse.GetValue(_seed),
     };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
         option.Validators.Add(result =>
         {
-            T value = result.GetValueOrDefault<T>();
+            // A token that is not a number at all already carries its own error.
+            if (result.Tokens.Count == 0 || !TryValue(result, out T value)) return;
             if (value.CompareTo(default) < 0 || value is float f && !float.IsFinite(f))
                 result.AddError($"{option.Name} must be a finite number, 0 or more.");
         });
+
+    private static bool TryValue<T>(OptionResult result, out T value)
+    {
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
 }
