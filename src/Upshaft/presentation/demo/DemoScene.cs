@@ -17,7 +17,7 @@ internal static class DemoScene
         BuildCamera(scene);
         BuildShaft(scene);
         BuildFigure(scene, new Vector3(0.6f, 0.6f, 0f));
-        BuildRope(scene, new Vector3(2.2f, 10.5f, 0.3f));
+        BuildRope(scene, new Vector3(1.5f, 10.5f, 0.3f));
         BuildBall(scene, new Vector3(-1.4f, 4.5f, 0f));
         scene.CreateObject("Confetti").AddComponent<DemoBurstSpawner>().Transform.Position = new Vector3(0f, 7.5f, -0.5f);
         var label = scene.CreateObject("Sign").AddComponent<TextLabel>();

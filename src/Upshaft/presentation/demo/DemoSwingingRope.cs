@@ -8,7 +8,7 @@ internal sealed class DemoSwingingRope : Component
 {
     public float Length { get; set; } = 5f;
 
-    public float Amplitude { get; set; } = 28f;
+    public float Amplitude { get; set; } = 16f;
 
     public List<Transform> Nodes { get; } = [];
 
