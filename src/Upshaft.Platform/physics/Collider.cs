@@ -73,6 +73,7 @@ public abstract class Collider : Component
     {
         Leave();
         _attachmentDirty = true;
+        _world?.MarkCollidersWaiting();
     }
 
     internal void Reattach()
@@ -109,7 +110,11 @@ public abstract class Collider : Component
         Body = null;
     }
 
-    protected void MarkGeometryDirty() => _geometryDirty = true;
+    protected void MarkGeometryDirty()
+    {
+        _geometryDirty = true;
+        _world?.MarkCollidersWaiting();
+    }
 
     private protected abstract RigidBodyShape CreatePrimitive();
 

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly TriggerTracker _triggers;
     private int _nextColliderId;
     private bool _orderDirty;
+    private bool _collidersWaiting;
 
     private PhysicsWorld()
     {
@@ -49,13 +50,17 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>The scene's physics world, created the first time anything asks for it.</summary>
     public static PhysicsWorld Of(Scene scene) => scene.GetOrAddSystem(static _ => new PhysicsWorld());
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
-        _rays.Cast(origin, direction, maxDistance, layerMask, out hit);
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        // A level built this frame is cast against at once (the man measures the shaft as he starts).
+        if (_collidersWaiting) SyncColliders();
+        return _rays.Cast(origin, direction, maxDistance, layerMask, out hit);
+    }
 
     void ISceneSystem.FixedStep(float deltaTime)
     {
         if (_orderDirty) SortBodies();
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this);
+        SyncColliders();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(deltaTime);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Sync(Jitter);
 
@@ -94,6 +99,16 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         collider.Id = ++_nextColliderId;
         _colliders.Add(collider);
+        _collidersWaiting = true;
+    }
+
+    /// <summary>Colliders whose body changed join again before the next step or ray.</summary>
+    internal void MarkCollidersWaiting() => _collidersWaiting = true;
+
+    private void SyncColliders()
+    {
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this);
+        _collidersWaiting = false;
     }
 
     internal void Remove(Collider collider)

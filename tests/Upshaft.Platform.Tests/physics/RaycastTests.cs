@@ -104,4 +104,18 @@ public class RaycastTests
 
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX));
     }
+
+    [Fact]
+    public void A_collider_made_this_frame_is_hit_before_any_physics_step()
+    {
+        var fixture = new PhysicsFixture();
+        fixture.Box("Wall", new(5, 0, 0), new(1, 4, 4), Layers.Climbable);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Layers.ClimbableMask, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        fixture.Box("Nearer", new(2, 0, 0), Vector3.One, Layers.Climbable);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Layers.ClimbableMask, out hit));
+        Assert.Equal("Nearer", hit.Collider.Name);
+    }
 }

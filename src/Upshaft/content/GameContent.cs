@@ -1,0 +1,31 @@
+namespace Upshaft;
+
+/// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
+public sealed class GameContent
+{
+    private GameContent(GameData? data, List<Level> levels, List<ContentError> errors)
+    {
+        Data = data;
+        Levels = levels;
+        Errors = errors;
+    }
+
+    /// <summary>The tuning; null when gamedata.json could not be used.</summary>
+    public GameData? Data { get; }
+
+    /// <summary>The playable levels in play order; broken ones are left out.</summary>
+    public IReadOnlyList<Level> Levels { get; }
+
+    public IReadOnlyList<ContentError> Errors { get; }
+
+    /// <summary>The game can run: it has its tuning and at least one level.</summary>
+    public bool IsPlayable => Data is not null && Levels.Count > 0;
+
+    public static GameContent Load(ContentFolder folder, TemplateLibrary templates)
+    {
+        var errors = new List<ContentError>();
+        var data = GameDataLoader.Load(folder, templates, errors);
+        var levels = LevelCatalog.Load(folder, templates, errors);
+        return new GameContent(data, levels, errors);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Upshaft;
+
+/// <summary>Every object template that content files may name.</summary>
+public static class GameTemplates
+{
+    public static TemplateLibrary CreateLibrary()
+    {
+        var library = new TemplateLibrary();
+        foreach (var template in ParticleTemplates.All) library.Add(template);
+        return library;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>Turns a checked level file into the level's object tree.</summary>
+internal static class LevelBuilder
+{
+    public const string CameraFinalPointTag = "CameraFinalPoint";
+    public const string SpawnName = "ManSpawn";
+
+    public static ObjectTemplate Template(LevelFile level, string name, TemplateLibrary templates) =>
+        new(level.Name ?? name, root => Build(root, level, templates));
+
+    private static void Build(SceneObject root, LevelFile level, TemplateLibrary templates)
+    {
+        Place(root.CreateChild(SpawnName), level.Spawn, Vector3.Zero);
+        BuildCamera(root, level.Camera);
+        var finalPoint = root.CreateChild(CameraFinalPointTag);
+        finalPoint.Tag = CameraFinalPointTag;
+        Place(finalPoint, level.CameraFinalPoint);
+
+        var backdrop = Block(root, "Backdrop", level.Backdrop);
+        backdrop.Layer = Layers.Backdrop;
+
+        var finish = Block(root, GameManagement.FinishTag, level.Finish);
+        finish.Tag = GameManagement.FinishTag;
+        finish.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        var danceZone = root.CreateChild(GameManagement.DanceZoneTag);
+        danceZone.Tag = GameManagement.DanceZoneTag;
+        Place(danceZone, level.DanceZone);
+
+        var walls = root.CreateChild("Walls");
+        for (int i = 0; i < level.Walls.Length; i++)
+        {
+            var file = level.Walls[i];
+            var wall = Block(walls, $"{file.Tag} {i}", file);
+            wall.Tag = file.Tag;
+            wall.Layer = file.Layer;
+        }
+
+        if (level.Objects.Length > 0) PlaceObjects(root, level.Objects, templates);
+    }
+
+    private static void BuildCamera(SceneObject root, CameraFile file)
+    {
+        var cameraObject = root.CreateChild("Camera");
+        Place(cameraObject, file);
+        cameraObject.AddComponent<Camera>().FieldOfView = file.FieldOfView;
+    }
+
+    /// <summary>A box collider of the block's size; drawn by a scaled child only when the block has a colour,
+    /// so the collider itself keeps a unit scale.</summary>
+    private static SceneObject Block(SceneObject parent, string name, BlockFile file)
+    {
+        var block = parent.CreateChild(name);
+        Place(block, file);
+        block.AddComponent<BoxCollider>().Size = file.Size;
+        if (file.Color is not null)
+        {
+            var visual = block.CreateChild("Visual");
+            visual.Transform.LocalScale = file.Size;
+            var renderer = visual.AddComponent<MeshRenderer>();
+            renderer.Primitive = PrimitiveType.Box;
+            renderer.Material = new Material(Rgba.FromHex(file.Color));
+        }
+        return block;
+    }
+
+    /// <summary>The templates are created once the level tree is live, while it is being woken, so that they are
+    /// woken before the game manager looks for gems and hostages.</summary>
+    private static void PlaceObjects(SceneObject root, PlacedObjectFile[] files, TemplateLibrary templates)
+    {
+        var placements = new List<LevelObjects.Placement>(files.Length);
+        foreach (var file in files)
+        {
+            templates.TryGet(file.Template, out var template);
+            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation)));
+        }
+        root.CreateChild("Objects").AddComponent<LevelObjects>().Placements = placements;
+    }
+
+    private static void Place(SceneObject obj, PoseFile pose) => Place(obj, pose.Position, pose.Rotation);
+
+    private static void Place(SceneObject obj, Vector3 position, Vector3 eulerDegrees)
+    {
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = Rot.Euler(eulerDegrees);
+    }
+}

@@ -1,0 +1,68 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>Reads content/levels.json and every level it lists. A broken level is reported and left out.</summary>
+internal static class LevelCatalog
+{
+    public const string FileName = "levels.json";
+
+    public static List<Level> Load(ContentFolder content, TemplateLibrary templates, List<ContentError> errors)
+    {
+        LevelListFile list;
+        try
+        {
+            list = ContentJson.Parse(content.ReadText(FileName, FileName, "$"), LevelJsonContext.Default.LevelListFile, FileName);
+        }
+        catch (ContentException e)
+        {
+            errors.Add(e.Error);
+            return [];
+        }
+
+        var rules = new ContentRules(FileName);
+        if (!rules.NoNullEntries(list.Levels, "$.levels"))
+        {
+            errors.AddRange(rules.Errors);
+            return [];
+        }
+        var levels = new List<Level>(list.Levels.Length);
+        for (int i = 0; i < list.Levels.Length; i++)
+        {
+            var level = LoadEntry(content, list.Levels[i], $"$.levels[{i}]", templates, errors);
+            if (level is not null) levels.Add(level);
+        }
+        return levels;
+    }
+
+    private static Level? LoadEntry(ContentFolder content, LevelEntryFile entry, string path, TemplateLibrary templates, List<ContentError> errors)
+    {
+        var rules = new ContentRules(FileName);
+        SkyMaterial? sky = entry.Sky is null
+            ? null
+            : new SkyMaterial(rules.Colour(entry.Sky.Top, path + ".sky.top"), rules.Colour(entry.Sky.Bottom, path + ".sky.bottom"));
+        if (rules.Errors.Count > 0)
+        {
+            errors.AddRange(rules.Errors);
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = content.ReadText(entry.File, FileName, path + ".file");
+        }
+        catch (ContentException e)
+        {
+            errors.Add(e.Error);
+            return null;
+        }
+        var file = LevelFileLoader.Parse(text, entry.File, templates, errors);
+        if (file is null) return null;
+        return new Level
+        {
+            LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(entry.File), templates),
+            SkyboxMaterial = sky,
+        };
+    }
+}

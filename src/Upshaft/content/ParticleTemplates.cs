@@ -1,0 +1,55 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>The effect templates that the tuning refers to by name.</summary>
+internal static class ParticleTemplates
+{
+    public static readonly ObjectTemplate ConfettiWarm = Confetti("ConfettiWarm", "#FF4D6D", "#FFB703", "#FB8500");
+    public static readonly ObjectTemplate ConfettiCool = Confetti("ConfettiCool", "#3A86FF", "#8338EC", "#06D6A0");
+    public static readonly ObjectTemplate ConfettiParty = Confetti("ConfettiParty", "#FF006E", "#FFBE0B", "#3A86FF", "#FFFFFF");
+
+    public static readonly ObjectTemplate GemSparkle = new("GemSparkle", root =>
+    {
+        var burst = root.AddComponent<ParticleSystem>();
+        burst.Count = 14;
+        burst.Lifetime = 0.45f;
+        burst.Speed = 3.5f;
+        burst.Gravity = 0f;
+        burst.Drag = 3f;
+        burst.Size = 0.18f;
+        burst.Colors = [Rgba.FromHex("#7CF7FF"), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#B388FF")];
+    });
+
+    public static readonly ObjectTemplate HitPuff = new("HitPuff", root =>
+    {
+        var burst = root.AddComponent<ParticleSystem>();
+        burst.Count = 10;
+        burst.Lifetime = 0.35f;
+        burst.Speed = 2.5f;
+        burst.Gravity = 2f;
+        burst.Drag = 4f;
+        burst.Size = 0.3f;
+        burst.Colors = [Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#FFE8A3")];
+    });
+
+    public static IEnumerable<ObjectTemplate> All => [ConfettiWarm, ConfettiCool, ConfettiParty, GemSparkle, HitPuff];
+
+    /// <summary>A shower thrown upward that flutters down over a couple of seconds.</summary>
+    private static ObjectTemplate Confetti(string name, params string[] colours) => new(name, root =>
+    {
+        var burst = root.AddComponent<ParticleSystem>();
+        burst.Count = 40;
+        burst.EmitDuration = 0.15f;
+        burst.Lifetime = 2.2f;
+        burst.Speed = 5f;
+        burst.Spread = 35f;
+        burst.Gravity = 4f;
+        burst.Drag = 1.2f;
+        burst.Flutter = 0.8f;
+        burst.EmitRadius = 0.3f;
+        burst.Size = 0.14f;
+        burst.EndSize = 0.1f;
+        burst.Colors = [.. colours.Select(Rgba.FromHex)];
+    });
+}

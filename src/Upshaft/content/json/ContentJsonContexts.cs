@@ -1,0 +1,23 @@
+using System.Text.Json.Serialization;
+
+namespace Upshaft;
+
+/// <summary>The tuning file keeps the tuning fields' own names.</summary>
+[JsonSourceGenerationOptions(
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
+[JsonSerializable(typeof(GameDataFile))]
+internal sealed partial class GameDataJsonContext : JsonSerializerContext;
+
+/// <summary>The level list and the level files use camel-case names.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
+[JsonSerializable(typeof(LevelListFile))]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelJsonContext : JsonSerializerContext;

@@ -1,0 +1,9 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>Starts the analytics service once, when the scene is created.</summary>
+public sealed class Analytics : Component
+{
+    protected override void Awake() => LocalAnalyticsService.StartSession();
+}

@@ -1,0 +1,4 @@
+namespace Upshaft;
+
+/// <summary>A game event's listener; listeners run in the order they registered.</summary>
+public delegate void GameAction();

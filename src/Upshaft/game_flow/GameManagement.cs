@@ -1,0 +1,168 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// The state of the current play-through and the three game events. Initialised by the level manager on every
+/// load; the man reports the win and the failure, gems report their collection.
+/// </summary>
+public sealed class GameManagement : Component
+{
+    public const string GemTag = "Gem";
+    public const string HostageTag = "Hostage";
+    public const string FinishTag = "Finish";
+    public const string DanceZoneTag = "DanceZone";
+
+    private const float LimitRayLength = 250f;
+    private const float WinDelay = 0.1f;
+    private const float ConfittyInterval = 0.1f;
+    private const float ConfittyHeight = 3f;
+
+    private static Transform? _finish;
+    private static Transform? _danceZone;
+
+    /// <summary>Set by the scene's template, as the level editor would.</summary>
+    internal GameData? _gamedata;
+
+    private readonly Gem.OnColldected _onGemCollected;
+
+    public GameManagement()
+    {
+        _onGemCollected = OnGemCollected;
+        Active = this;
+    }
+
+    public static GameManagement? Active { get; private set; }
+
+    public static GameData MainData =>
+        Active?._gamedata ?? throw new InvalidOperationException("The scene has no game manager with tuning data.");
+
+    public static StateType GameState { get; set; }
+
+    public static event GameAction? OnGameStarted;
+    public static event GameAction? OnGameWin;
+    public static event GameAction? OnGameFailed;
+
+    public List<ICollected> Gems { get; } = [];
+
+    public int GemsCount { get; private set; }
+
+    public int GemsCollected { get; private set; }
+
+    public int HostageCount { get; private set; }
+
+    public int HostageCollected { get; private set; }
+
+    /// <summary>The root of the level tree created under the level manager; null while no level is loaded.</summary>
+    public static Transform? LevelTransform
+    {
+        get
+        {
+            var levels = LevelManagement.Default;
+            return levels is not null && Scene.Exists(levels) && levels.Transform.ChildCount > 0
+                ? levels.Transform.GetChild(0)
+                : null;
+        }
+    }
+
+    public static Transform? GetFinish() => FindCached(ref _finish, FinishTag);
+
+    public static Transform? GetDanceZone() => FindCached(ref _danceZone, DanceZoneTag);
+
+    /// <summary>The world height of the upper climbing limit; 0 when the camera ray finds no backdrop.</summary>
+    public static float GetHightLimitY() => ScreenHeightOnBackdrop(MainData.HightLimitY * Screen.Height);
+
+    /// <summary>The world height of the lower climbing limit; 0 when the camera ray finds no backdrop.</summary>
+    public static float GetLowLimitY() => ScreenHeightOnBackdrop((MainData.LowLimitY + 1f) * Screen.Height);
+
+    /// <summary>Exactly 1 half the time, otherwise a value in [-1, -0.5].</summary>
+    public static float RandomOne() => Randomness.Range(0, 2) == 0 ? 1f : -Randomness.Range(0.5f, 1f);
+
+    public static Vector3 RandomVectorXY() => Vec.Normalized(new Vector3(RandomOne(), RandomOne(), 0f));
+
+    public void IncreaseHostage() => HostageCollected++;
+
+    public void DecreaseHostage() => HostageCollected = Math.Max(0, HostageCollected - 1);
+
+    /// <summary>Listeners of the start still see <see cref="StateType.NotStarted"/>.</summary>
+    public void StartGame()
+    {
+        OnGameStarted?.Invoke();
+        GameState = StateType.Started;
+    }
+
+    /// <summary>Readies the freshly loaded level: gathers its gems and counts its hostages.</summary>
+    public void Init()
+    {
+        GameState = StateType.NotStarted;
+        Gems.Clear();
+        foreach (var tagged in Scene.FindAllWithTag(GemTag))
+        {
+            var gem = tagged.GetComponent<ICollected>();
+            if (gem is null) continue;
+            Gems.Add(gem);
+            gem.Init();
+            gem.SubscribeFor(_onGemCollected);
+        }
+        GemsCount = Gems.Count;
+        GemsCollected = 0;
+        HostageCollected = 0;
+        HostageCount = Scene.FindAllWithTag(HostageTag).Count;
+    }
+
+    public void OnGameWinAction()
+    {
+        if (GameState == StateType.Done) return;
+        GameState = StateType.Done;
+        StartSequence(OnGameWinCour());
+    }
+
+    public void OnGameFailedAction()
+    {
+        if (GameState == StateType.Failed) return;
+        GameState = StateType.Failed;
+        OnGameFailed?.Invoke();
+    }
+
+    private void OnGemCollected(ICollected gem) => GemsCollected++;
+
+    /// <summary>Announces the win once the man has finished his walk to the dance zone.</summary>
+    private IEnumerator<Wait?> OnGameWinCour()
+    {
+        yield return Wait.Seconds(WinDelay);
+        while (Man.Main is { WinMove: true }) yield return Wait.FixedStep;
+        OnGameWin?.Invoke();
+        StartSequence(ConfittyCour());
+    }
+
+    /// <summary>Throws confetti around the dance zone until the count is reached or the level is no longer won.</summary>
+    private IEnumerator<Wait?> ConfittyCour()
+    {
+        for (int i = 0; i < MainData.ConfittyNum && GameState == StateType.Done; i++)
+        {
+            var danceZone = GetDanceZone();
+            if (danceZone is null) yield break;
+            var spread = new Vector3(RandomOne(), 0f, RandomOne()) * MainData.ConfittyRadius;
+            var position = danceZone.Position + spread + Vector3.UnitY * ConfittyHeight;
+            Scene.Instantiate(MainData.GetRandomConfitty(), LevelTransform, position, Quaternion.Identity);
+            yield return Wait.Seconds(ConfittyInterval);
+        }
+    }
+
+    private static Transform? FindCached(ref Transform? cache, string tag)
+    {
+        var scene = Scene.Active;
+        if (!Scene.Exists(cache) || cache!.SceneObject.Scene != scene) cache = scene?.FindWithTag(tag)?.Transform;
+        return cache;
+    }
+
+    /// <summary>The climbing limits are cast against the level's backdrop only.</summary>
+    private static float ScreenHeightOnBackdrop(float screenY)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return 0f;
+        var ray = camera.ScreenPointToRay(new Vector2(0f, screenY));
+        return Physics.Raycast(ray.Origin, ray.Direction, LimitRayLength, Layers.BackdropMask, out var hit) ? hit.Point.Y : 0f;
+    }
+}

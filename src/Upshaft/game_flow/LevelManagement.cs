@@ -1,0 +1,124 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// Owns the level list and the index of the level reached, and turns an index into a running level: clears the
+/// previous tree, creates the new one as its only child, sets the sky and readies the game manager.
+/// </summary>
+public sealed class LevelManagement : Component
+{
+    public const string PREFS_KEY_LEVEL_ID = "CurrentLevelCount";
+
+    private const string NoPrefabMessage = "<color=red>There is no prefab attached!</color>";
+
+    public LevelManagement() => Default = this;
+
+    public delegate void OnLevelAction();
+
+    public static LevelManagement? Default { get; private set; }
+
+    /// <summary>Fired each time a level tree has been created.</summary>
+    public event OnLevelAction? OnSceneLoaded;
+
+    /// <summary>For level-editing tools: the index wraps around and the selected index is stored. Cleared at start.</summary>
+    public bool editorMode { get; set; }
+
+    public List<Level> Levels { get; } = [];
+
+    /// <summary>True once the game manager has been readied for the level now loaded.</summary>
+    public bool GameInitialised { get; private set; }
+
+    /// <summary>The stored index of the level reached. It keeps growing past the end of the list.</summary>
+    public int CurrentLevelIndex
+    {
+        get => Preferences.Current.GetInt(PREFS_KEY_LEVEL_ID, 0);
+        set => Preferences.Current.SetInt(PREFS_KEY_LEVEL_ID, value);
+    }
+
+    public void SelectLevel(int levelIndex, bool indexCheck)
+    {
+        if (indexCheck) levelIndex = GetCorrectedIndex(levelIndex);
+        var level = levelIndex >= 0 && levelIndex < Levels.Count ? Levels[levelIndex] : null;
+        if (level?.LevelPrefab is null)
+        {
+            Log.Message(NoPrefabMessage);
+            return;
+        }
+        SetLevelParams(level);
+        if (editorMode) CurrentLevelIndex = levelIndex;
+    }
+
+    public void StartGame()
+    {
+        InitGame();
+        GameManagement.Active?.StartGame();
+    }
+
+    public void RestartLevel() => SelectLevel(CurrentLevelIndex, true);
+
+    public void NextLevel()
+    {
+        CurrentLevelIndex++;
+        SelectLevel(CurrentLevelIndex, true);
+    }
+
+    public void PrevLevel()
+    {
+        CurrentLevelIndex--;
+        SelectLevel(CurrentLevelIndex, true);
+    }
+
+    /// <summary>Empties a row's template so that it can no longer be played.</summary>
+    public void clearListAtIndex(int levelIndex)
+    {
+        if (levelIndex >= 0 && levelIndex < Levels.Count) Levels[levelIndex].LevelPrefab = null;
+    }
+
+    protected override void Start()
+    {
+        editorMode = false;
+        SelectLevel(CurrentLevelIndex, true);
+    }
+
+    private void InitGame()
+    {
+        if (GameInitialised) return;
+        var game = GameManagement.Active;
+        if (game is null) return;
+        game.Init();
+        GameInitialised = true;
+    }
+
+    private int GetCorrectedIndex(int levelIndex)
+    {
+        int last = Levels.Count - 1;
+        if (editorMode) return levelIndex > last ? 0 : levelIndex < 0 ? last : levelIndex;
+
+        // Past the end of the list every selection draws a new level from all but the last one.
+        // A negative stored index only comes from stepping back past the first level; it plays the first.
+        int stored = Math.Max(0, CurrentLevelIndex);
+        return stored <= last ? stored : Randomness.Range(0, last);
+    }
+
+    private void SetLevelParams(Level level)
+    {
+        if (level.LevelPrefab is not null)
+        {
+            ClearChilds();
+            Scene.Instantiate(level.LevelPrefab, Transform);
+            InitGame();
+            OnSceneLoaded?.Invoke();
+        }
+        if (level.SkyboxMaterial is not null) RenderSettings.Skybox = level.SkyboxMaterial;
+    }
+
+    /// <summary>Removes the previous level at once, so the game manager's tag lookups that follow never see it.</summary>
+    private void ClearChilds()
+    {
+        GameInitialised = false;
+        Tweens.KillAll();
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+            Scene.DestroyImmediate(Transform.GetChild(i).SceneObject);
+    }
+}

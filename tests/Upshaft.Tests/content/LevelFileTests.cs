@@ -1,0 +1,81 @@
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+public sealed class LevelFileTests
+{
+    public static TheoryData<string, string?, string> BrokenLevels => new()
+    {
+        { "version", "2", "levels/test.json: $.version: format version 2 is not supported (this game reads version 1)" },
+        { "wals", "[]", "levels/test.json: $.wals: unknown field" },
+        { "finish", null, "levels/test.json: $: missing required field 'finish'" },
+        { "spawn", "[0, 1]", "levels/test.json: $.spawn: must be a list of 3 numbers" },
+        { "spawn", "\"bottom\"", "levels/test.json: $.spawn: must be a list of 3 numbers" },
+        { "camera/fieldOfView", "0", "levels/test.json: $.camera.fieldOfView: must be between 1 and 179" },
+        { "backdrop/size", "[15, 40, 0]", "levels/test.json: $.backdrop.size: must be positive" },
+        { "walls/1/size", "[1, -12, 3]", "levels/test.json: $.walls[1].size: must be positive" },
+        { "walls/0/tag", "\"Ladder\"", "levels/test.json: $.walls[0].tag: must be \"Stick\", \"Obstacle\" or \"Untagged\"" },
+        { "walls/0/layer", "40", "levels/test.json: $.walls[0].layer: must be between 0 and 31" },
+        { "walls/0/layer", "\"climbable\"", "levels/test.json: $.walls[0].layer: must be a whole number" },
+        { "walls/0/color", "\"#C9835\"", "levels/test.json: $.walls[0].color: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "walls/2", "null", "levels/test.json: $.walls[2]: must not be null" },
+        { "walls", "[{ \"tag\": \"Obstacle\", \"position\": [3, 6, 0], \"size\": [1, 1, 1] }]", "levels/test.json: $.walls: must hold at least one \"Stick\" wall to climb" },
+        { "objects", "[{ \"template\": \"Ghost\", \"position\": [0, 4, 0] }]", "levels/test.json: $.objects[0].template: no template named \"Ghost\"" },
+        { "danceZone", "{ \"position\": [0, 11, 0], \"size\": [1, 1, 1] }", "levels/test.json: $.danceZone.size: unknown field" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_broken_level_file_is_named_with_the_rule_it_breaks(string field, string? value, string expected)
+    {
+        var errors = LevelJson.Errors(JsonEdit.Apply(LevelJson.Small, field, value));
+        Assert.Equal([expected], errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_level_builds_its_shaft_fixed_points_and_backdrop()
+    {
+        using var game = new GameFixture();
+        game.Start(TestContent.Data(), LevelJson.Level(LevelJson.Small));
+        var level = GameManagement.LevelTransform!;
+
+        Assert.Equal("Small", level.SceneObject.Name);
+        var sticks = game.Scene.FindAllWithTag("Stick");
+        Assert.Equal(2, sticks.Count);
+        Assert.All(sticks, wall => Assert.Equal(Layers.Climbable, wall.Layer));
+        Assert.Equal(new System.Numerics.Vector3(1, 12, 3), sticks[0].GetComponent<BoxCollider>()!.Size);
+        Assert.NotNull(sticks[0].GetComponentInChildren<MeshRenderer>());
+        Assert.Null(sticks[1].GetComponentInChildren<MeshRenderer>());
+        Assert.Equal(Layers.Climbable, game.Scene.FindWithTag("Obstacle")!.Layer);
+
+        var finish = game.Scene.FindWithTag("Finish")!;
+        Assert.True(finish.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Same(GameManagement.GetFinish(), finish.Transform);
+        Assert.Equal(11f, GameManagement.GetDanceZone()!.Position.Y);
+        Assert.NotNull(game.Scene.FindWithTag("CameraFinalPoint"));
+        Assert.Equal(Layers.Backdrop, game.Scene.Find("Backdrop")!.Layer);
+        Assert.Equal(1f, game.Scene.Find(LevelBuilder.SpawnName)!.Transform.Position.Y);
+        Assert.Same(level.Find("Camera")!.SceneObject.GetComponent<Camera>(), Camera.Main);
+    }
+
+    [Fact]
+    public void Placed_objects_exist_before_the_game_manager_gathers_gems()
+    {
+        var gem = new ObjectTemplate("Gem", root =>
+        {
+            root.Tag = GameManagement.GemTag;
+            root.AddComponent<FakeGem>();
+        });
+        var templates = GameTemplates.CreateLibrary().Add(gem);
+        string json = JsonEdit.Apply(LevelJson.Small, "objects",
+            "[{ \"template\": \"Gem\", \"position\": [0, 4, 0] }, { \"template\": \"Gem\", \"position\": [1, 6, 0], \"rotation\": [0, 0, 45] }]");
+        using var game = new GameFixture();
+
+        game.Start(TestContent.Data(), LevelJson.Level(json, templates));
+
+        Assert.Equal(2, game.Game.GemsCount);
+        var placed = game.Scene.FindComponents<FakeGem>();
+        Assert.Equal(new System.Numerics.Vector3(1, 6, 0), placed[1].Transform.Position);
+        Assert.True(placed[1].Transform.IsChildOf(GameManagement.LevelTransform!));
+    }
+}
