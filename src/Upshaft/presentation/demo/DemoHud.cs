@@ -13,6 +13,8 @@ internal sealed class DemoHud : Component
 
     public Animator? Pulse { get; set; }
 
+    public AudioSource? ClickSound { get; set; }
+
     protected override void Start()
     {
         if (Button is not null) Button.OnClick += Pressed;
@@ -28,5 +30,6 @@ internal sealed class DemoHud : Component
         _presses++;
         if (Counter is not null) Counter.Text = $"<size=70%>TAPS</size> <color=#FFC53D>{_presses}</color>";
         Pulse?.Play("Pop", 0, 0f);
+        ClickSound?.Play();
     }
 }

@@ -160,7 +160,17 @@ internal static class DemoScene
         hud.Button = uiButton;
         hud.Counter = counterText;
         hud.Pulse = animator;
+        hud.ClickSound = Sound(canvas, "Click", SoundSynth.Click(), volume: 0.8f, loop: false);
+        Sound(canvas, "Music", SoundSynth.MusicLoop(), volume: 0.35f, loop: true).PlayOnAwake = true;
     }
+
+    private static AudioSource Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop)
+    {
+        var source = parent.CreateChild(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;    }
 
     private static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material) =>
         Shape(parent, name, PrimitiveType.Box, position, size, material);
