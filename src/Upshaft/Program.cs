@@ -1,36 +1,35 @@
-using System.Globalization;
 using Upshaft.Platform;
 
 namespace Upshaft;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        float seconds = 0f;
-        long frames = 0;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--headless":
-                    break;
-                case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], CultureInfo.InvariantCulture, out seconds):
-                    i++;
-                    break;
-                case "--frames" when i + 1 < args.Length && long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out frames):
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    return 2;
-            }
-        }
+    private static int Main(string[] args) => CommandLine.Invoke(args, Run);
 
+    /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
+    internal static int Run(GameOptions options)
+    {
+        if (options.Seed is { } seed) Randomness.Seed(seed);
+        if (options.Mute) AudioSystem.MasterVolume = 0f;
+        var limit = new RunLimit(options.Seconds, options.Frames);
+        if (options.Headless)
+        {
+            HeadlessRunner.Run(CreateScene(), limit);
+            return 0;
+        }
+        return DesktopHost.Run(CreateScene, new DesktopOptions
+        {
+            Limit = limit,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAt = options.ScreenshotAt,
+            FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+        });
+    }
+
+    private static Scene CreateScene()
+    {
         var scene = new Scene();
-        const float frameDelta = 1f / 60f;
-        for (long frame = 0; (frames > 0 && frame < frames) || (frames == 0 && Time.Elapsed < seconds); frame++)
-            scene.Tick(frameDelta);
-        return 0;
+        DemoScene.Build(scene);
+        return scene;
     }
 }

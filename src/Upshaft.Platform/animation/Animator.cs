@@ -102,16 +102,13 @@ public sealed class Animator : Component
         time += dt * state.Speed;
         var clip = state.Clip;
         float length = clip?.Length ?? 0f;
-        if (state.Next is not null && (clip is null || !clip.Loop) && time >= length)
-        {
-            var next = _controller!.Layers[layer].Find(state.Next);
-            if (next is not null)
-            {
-                _playback[layer] = new LayerPlayback(next, 0f);
-                return;
-            }
-        }
         _playback[layer] = new LayerPlayback(state, time);
+        if (state.Next is null || (clip is not null && clip.Loop) || time < length) return;
+        var next = _controller!.Layers[layer].Find(state.Next);
+        if (next is null) return;
+        // The clip's last frame is written before moving on, so a one-shot always ends where it was keyed to.
+        Apply(layer);
+        _playback[layer] = new LayerPlayback(next, 0f);
     }
 
     private void Apply(int layer)

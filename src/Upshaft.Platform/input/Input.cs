@@ -42,9 +42,12 @@ public static class Input
         }
     }
 
-    public static void AddSource(IInputSource source)
+    /// <summary>Adds a source; <paramref name="first"/> puts it before the others, so later ones can override it.</summary>
+    public static void AddSource(IInputSource source, bool first = false)
     {
-        if (!Sources.Contains(source)) Sources.Add(source);
+        if (Sources.Contains(source)) return;
+        if (first) Sources.Insert(0, source);
+        else Sources.Add(source);
     }
 
     public static void RemoveSource(IInputSource source) => Sources.Remove(source);

@@ -16,6 +16,6 @@ public sealed class Material
     /// <summary>Banded light, soft rim and a dark outline; off gives smooth, outline-free shading.</summary>
     public bool Toon { get; set; } = true;
 
-    /// <summary>Outline thickness in world units for toon materials; 0 draws none.</summary>
-    public float OutlineWidth { get; set; } = 0.035f;
+    /// <summary>Outline thickness for toon materials, in pixels of a 960-pixel-tall window (it scales with the window); 0 draws none.</summary>
+    public float OutlineWidth { get; set; } = 2.5f;
 }

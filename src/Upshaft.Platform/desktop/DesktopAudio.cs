@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// Plays the scene's audio sources through Raylib: one sound per clip, an alias per source so that several can
+/// overlap, volume and pan from the source's position relative to the camera.
+/// </summary>
+internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = [];
+    private int _frame;
+
+    private DesktopAudio() { }
+
+    /// <summary>Opens the sound device; without one the game plays silently and says so once.</summary>
+    public static DesktopAudio? Open()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new DesktopAudio();
+        Log.Message("No sound device was found; the game plays silently.");
+        return null;
+    }
+
+    public void Sync(IReadOnlyList<AudioSource> sources, Transform? listener, float masterVolume)
+    {
+        _frame++;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.Clip is null || !source.IsActiveAndEnabled) continue;
+            var voice = VoiceFor(source);
+            voice.SeenAt = _frame;
+            if (!source.IsPlaying || source.DelayLeft > 0f)
+            {
+                if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+                continue;
+            }
+            var (gain, pan) = SpatialAudio.Hear(source.Transform.Position, source.Volume, source.SpatialBlend, source.MaxDistance, listener);
+            Raylib.SetSoundVolume(voice.Sound, gain * masterVolume);
+            Raylib.SetSoundPitch(voice.Sound, MathF.Max(MathF.Abs(source.Pitch), 0.01f));
+            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+            Raylib.SetSoundPan(voice.Sound, 0.5f - pan * 0.5f);
+            bool restarted = voice.Starts != source.Starts;
+            if (restarted || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)))
+            {
+                voice.Starts = source.Starts;
+                Raylib.PlaySound(voice.Sound);
+            }
+        }
+        ForgetVanishedSources();
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        Raylib.CloseAudioDevice();
+    }
+
+    private Voice VoiceFor(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice) && voice.Clip == source.Clip) return voice;
+        if (voice is not null) Raylib.UnloadSoundAlias(voice.Sound);
+        voice = new Voice(source.Clip!, Raylib.LoadSoundAlias(SoundFor(source.Clip!)));
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        var pcm = new short[Math.Max(clip.Samples.Length, 1)];
+        for (int i = 0; i < clip.Samples.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        _clips[clip] = sound;
+        return sound;
+    }
+
+    private void ForgetVanishedSources()
+    {
+        foreach (var (source, voice) in _voices)
+            if (voice.SeenAt != _frame && !Scene.Exists(source)) _gone.Add(source);
+        foreach (var source in _gone)
+        {
+            Raylib.StopSound(_voices[source].Sound);
+            Raylib.UnloadSoundAlias(_voices[source].Sound);
+            _voices.Remove(source);
+        }
+        _gone.Clear();
+    }
+
+    private sealed class Voice(AudioClip clip, Sound sound)
+    {
+        public AudioClip Clip { get; } = clip;
+        public Sound Sound { get; } = sound;
+        public int Starts { get; set; } = -1;
+        public int SeenAt { get; set; }
+    }
+}

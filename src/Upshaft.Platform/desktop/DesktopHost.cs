@@ -1,0 +1,100 @@
+using Raylib_cs;
+
+namespace Upshaft.Platform;
+
+/// <summary>What the window run needs to know besides the scene.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Upshaft";
+
+    public RunLimit Limit { get; init; }
+
+    /// <summary>When set, a PNG of the window is written here once <see cref="ScreenshotAt"/> game seconds have passed, and the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAt { get; init; }
+
+    public string? FontPath { get; init; }
+}
+
+/// <summary>
+/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame. A
+/// screenshot run steps exactly 1/60 s per frame, so the picture at a given time is the same on any machine.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Returns the process exit code: 0 when the window closed or the run finished, 1 when a screenshot could not be written.</summary>
+    public static int Run(Func<Scene> createScene, DesktopOptions options)
+    {
+        bool screenshotRun = options.ScreenshotPath is not null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var audio = DesktopAudio.Open();
+        AudioSystem.Output = audio;
+        var input = new DesktopInput();
+        Input.AddSource(input, first: true);
+        var renderer = new SceneRenderer(options.FontPath);
+        int exitCode = 0;
+        try
+        {
+            var scene = createScene();
+            long frames = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+                Input.BeginFrame();
+                scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
+                frames++;
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
+                if (screenshotRun && Time.Elapsed >= options.ScreenshotAt - 1e-4f)
+                {
+                    exitCode = Capture(options.ScreenshotPath!);
+                    Raylib.EndDrawing();
+                    break;
+                }
+                Raylib.EndDrawing();
+                if (!screenshotRun && options.Limit.Reached(frames)) break;
+            }
+        }
+        finally
+        {
+            Input.RemoveSource(input);
+            AudioSystem.Output = null;
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>
+    private static int Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            Log.Error($"Cannot write the screenshot '{path}': the folder '{folder}' does not exist.");
+            return 1;
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            Log.Error($"Cannot write the screenshot '{path}'.");
+            return 1;
+        }
+        Log.Message($"Screenshot written to {full}.");
+        return 0;
+    }
+}

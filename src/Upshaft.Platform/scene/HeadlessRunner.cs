@@ -1,0 +1,21 @@
+namespace Upshaft.Platform;
+
+/// <summary>Runs a scene without a window, a GPU or a sound device, at a fixed 60 frames per game second, as fast as it can.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameDelta = 1f / 60f;
+
+    /// <summary>Ticks until the limit; an endless limit runs no frames, since nothing could ever stop it.</summary>
+    public static long Run(Scene scene, RunLimit limit)
+    {
+        long frames = 0;
+        if (limit.IsEndless) return frames;
+        while (!limit.Reached(frames))
+        {
+            Input.BeginFrame();
+            scene.Tick(FrameDelta);
+            frames++;
+        }
+        return frames;
+    }
+}

@@ -1,0 +1,99 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Upshaft;
+
+/// <summary>The game's command-line options, parsed with System.CommandLine.</summary>
+internal sealed class CommandLine
+{
+    public const int BadArguments = 2;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, a GPU or a sound device." };
+    private readonly Option<float> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "N" };
+    private readonly Option<long> _frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    private readonly Option<int> _level = new("--level") { Description = "Start at this level (1 is the first).", HelpName = "N" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in player climb." };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE and exit.", HelpName = "FILE" };
+    private readonly Option<float> _at = new("--at") { Description = "Game time in seconds at which the screenshot is taken (default 0).", HelpName = "SECONDS" };
+    private readonly Option<string?> _prefs = new("--prefs") { Description = "Keep progress in FILE instead of the user's data folder.", HelpName = "FILE" };
+    private readonly Option<bool> _mute = new("--mute") { Description = "Play without sound." };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
+    private readonly RootCommand _root;
+
+    private CommandLine()
+    {
+        _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
+        {
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed,
+        };
+        RequireNonNegative(_seconds);
+        RequireNonNegative(_frames);
+        RequireNonNegative(_at);
+        _level.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && TryValue(result, out int level) && level < 1) result.AddError("--level must be 1 or more.");
+        });
+        _root.Validators.Add(result =>
+        {
+            string? screenshot = result.GetValue(_screenshot);
+            if (screenshot is not null && result.GetValue(_headless))
+                result.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
+            if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
+            if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
+        });
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and hands the options to <paramref name="run"/>, whose result is the exit code.
+    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2.
+    /// </summary>
+    public static int Invoke(string[] args, Func<GameOptions, int> run, TextWriter? errors = null)
+    {
+        var line = new CommandLine();
+        line._root.SetAction(parse => run(line.Read(parse)));
+        var result = line._root.Parse(args);
+        if (result.Errors.Count == 0) return result.Invoke();
+        errors ??= Console.Error;
+        foreach (var error in result.Errors) errors.WriteLine($"error: {error.Message}");
+        errors.WriteLine("Run with --help to see the options.");
+        return BadArguments;
+    }
+
+    private GameOptions Read(ParseResult parse) => new()
+    {
+        Headless = parse.GetValue(_headless),
+        Seconds = parse.GetValue(_seconds),
+        Frames = parse.GetValue(_frames),
+        Level = parse.GetResult(_level) is null ? null : parse.GetValue(_level),
+        Autoplay = parse.GetValue(_autoplay),
+        ScreenshotPath = parse.GetValue(_screenshot),
+        ScreenshotAt = parse.GetValue(_at),
+        PrefsPath = parse.GetValue(_prefs),
+        Mute = parse.GetValue(_mute),
+        Seed = parse.GetResult(_seed) is null ? null : parse.GetValue(_seed),
+    };
+
+    private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
+        option.Validators.Add(result =>
+        {
+            // A token that is not a number at all already carries its own error.
+            if (result.Tokens.Count == 0 || !TryValue(result, out T value)) return;
+            if (value.CompareTo(default) < 0 || value is float f && !float.IsFinite(f))
+                result.AddError($"{option.Name} must be a finite number, 0 or more.");
+        });
+
+    private static bool TryValue<T>(OptionResult result, out T value)
+    {
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Upshaft;
+
+/// <summary>How the game was asked to run, from the command line.</summary>
+internal sealed record GameOptions
+{
+    public bool Headless { get; init; }
+
+    public float Seconds { get; init; }
+
+    public long Frames { get; init; }
+
+    /// <summary>The level to start at, counted from 1; null keeps the saved progress.</summary>
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAt { get; init; }
+
+    public string? PrefsPath { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int? Seed { get; init; }
+}

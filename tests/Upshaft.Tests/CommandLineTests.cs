@@ -1,0 +1,70 @@
+namespace Upshaft.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (int Code, GameOptions? Options, string Errors) Parse(params string[] args)
+    {
+        GameOptions? seen = null;
+        var errors = new StringWriter();
+        int code = CommandLine.Invoke(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, errors);
+        return (code, seen, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds")]
+    [InlineData("--frames", "many")]
+    [InlineData("--level", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--at", "2")]
+    [InlineData("--screenshot", "")]
+    public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
+    {
+        var (code, options, errors) = Parse(args);
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Null(options);
+        Assert.StartsWith("error: ", errors);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_game()
+    {
+        var (code, options, _) = Parse("--headless", "--seconds", "2.5", "--frames", "90", "--level", "3", "--autoplay",
+            "--prefs", "p.json", "--mute", "--seed", "42");
+        Assert.Equal(0, code);
+        Assert.Equal(new GameOptions
+        {
+            Headless = true, Seconds = 2.5f, Frames = 90, Level = 3, Autoplay = true, PrefsPath = "p.json", Mute = true, Seed = 42,
+        }, options);
+
+        var (_, shot, _) = Parse("--screenshot", "out.png", "--at", "1.5");
+        Assert.Equal("out.png", shot!.ScreenshotPath);
+        Assert.Equal(1.5f, shot.ScreenshotAt);
+        Assert.Null(Parse().Options!.Level);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Parse("--help").Code);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+        foreach (string option in new[] { "--headless", "--seconds", "--frames", "--level", "--autoplay", "--screenshot", "--at", "--prefs", "--mute", "--seed" })
+            Assert.Contains(option, output.ToString());
+    }
+}
