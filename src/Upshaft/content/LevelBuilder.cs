@@ -48,6 +48,7 @@ internal static class LevelBuilder
         var cameraObject = root.CreateChild("Camera");
         Place(cameraObject, file);
         cameraObject.AddComponent<Camera>().FieldOfView = file.FieldOfView;
+        cameraObject.AddComponent<CameraManagement>();
     }
 
     /// <summary>A box collider of the block's size; drawn by a scaled child only when the block has a colour,
