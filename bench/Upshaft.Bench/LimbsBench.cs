@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Bench;
+
+/// <summary>
+/// The limbs' per-step work for one climber: the free hand and the spine steered every physics step (with the
+/// obstacle probe's ray), both hands testing for a wall, the body turned and both 12-node rope arms stretched and
+/// simulated every frame. The walls stay out of reach, so no stick happens and the target is 0 bytes per frame.
+/// </summary>
+internal sealed class LimbsBench : IBench
+{
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 6000;
+    private const int RopeNodes = 12;
+    private const float FrameDelta = 1f / 60f;
+
+    public string Name => "limbs: hands, spine and rope arms of one climber";
+
+    public void Run(TextWriter output)
+    {
+        var climber = Build();
+        for (int i = 0; i < WarmUpFrames; i++) climber.Scene.Tick(FrameDelta);
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++) climber.Scene.Tick(FrameDelta);
+        TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        output.WriteLine($"frames {MeasuredFrames}, rope nodes {2 * RopeNodes}, hand stuck: {climber.Left.Sticked}");
+        output.WriteLine($"time per frame: {elapsed.TotalMilliseconds / MeasuredFrames:F4} ms");
+        output.WriteLine($"bytes per frame: {(double)bytes / MeasuredFrames:F2} (total {bytes}; target 0)");
+    }
+
+    private static Climber Build()
+    {
+        var scene = new Scene();
+        var data = new GameData { HandLenght = 0.4f, HandGravity = new Vector3(0f, -9f, 0f), SmoothX = 0.1f, SmoothY = 0.1f, SmoothZ = 0.5f };
+        scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = data;
+        foreach (float x in new[] { -20f, 20f })
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Tag = "Stick";
+            wall.Layer = Layers.Climbable;
+            wall.Transform.Position = new Vector3(x, 0f, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 100f, 2f);
+        }
+
+        var man = new BenchMan();
+        Man.Main = man;
+        var spine = Point(scene, "Spine", Vector3.Zero);
+        man.SpinePoint = spine;
+        spine.Init();
+        var left = Hand(scene, spine, right: false);
+        var right = Hand(scene, spine, right: true);
+        left.ForceStick(left.PointTransform.Position);
+        scene.CreateObject("Driver").AddComponent<Driver>().Set(spine, left, right);
+        return new Climber(scene, left);
+    }
+
+    private static TargetPoint Hand(Scene scene, TargetPoint spine, bool right)
+    {
+        float side = right ? 1f : -1f;
+        var shoulder = scene.CreateObject("Shoulder", spine.Transform);
+        shoulder.Transform.LocalPosition = new Vector3(0.3f * side, 0.5f, 0f);
+        var hand = Point(scene, right ? "RightHand" : "LeftHand", new Vector3(1.2f * side, 1.2f, 0f));
+        hand.BodyPart._point = scene.CreateObject("Bone").Transform;
+        hand.BodyPart._parent = shoulder.Transform;
+        hand.HandSphere = scene.CreateObject("Marker", hand.Transform).Transform;
+
+        var rope = scene.CreateObject("Rope").AddComponent<Rope>();
+        rope.NumIteraion = 8;
+        for (int i = 0; i < RopeNodes; i++)
+        {
+            bool end = i == 0 || i == RopeNodes - 1;
+            var node = scene.CreateObject("Node", end ? (i == 0 ? shoulder.Transform : hand.Transform) : rope.Transform).AddComponent<Point>();
+            node.locked = end;
+            node.position = Vector3.Lerp(shoulder.Transform.Position, hand.Transform.Position, i / (RopeNodes - 1f));
+            rope.points.Add(node);
+        }
+        hand.HandRope = rope;
+        hand.Init(right, Stick: false);
+        return hand;
+    }
+
+    private static TargetPoint Point(Scene scene, string name, Vector3 position)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var point = obj.AddComponent<TargetPoint>();
+        point._point = obj.Transform;
+        point._rig = body;
+        return point;
+    }
+
+    private sealed record Climber(Scene Scene, TargetPoint Left);
+
+    /// <summary>Steers the way the man does: the free hand and the spine each step, the arms each frame.</summary>
+    private sealed class Driver : Component
+    {
+        private TargetPoint _spine = null!;
+        private TargetPoint _left = null!;
+        private TargetPoint _right = null!;
+
+        public void Set(TargetPoint spine, TargetPoint left, TargetPoint right) => (_spine, _left, _right) = (spine, left, right);
+
+        protected internal override void FixedUpdate()
+        {
+            float x = MathF.Sin(Time.Elapsed * 1.3f);
+            float y = MathF.Cos(Time.Elapsed * 0.7f);
+            _right.MovePoint(2f * x, 2f * y, 5f, -50f, _spine.PointTransform);
+            _spine.MovePoint(x, y, 5f, -50f, _left);
+        }
+
+        protected internal override void Update()
+        {
+            _left.CheckForStick();
+            _right.CheckForStick();
+            _spine.UpdateRotation(_left, _right);
+            _left.UpdateLenght();
+            _right.UpdateLenght();
+        }
+    }
+
+    /// <summary>The man's arm lengths and spine; the bench never lets a hand stick, so nothing else is asked.</summary>
+    private sealed class BenchMan : IMan
+    {
+        public IPoint? SpinePoint { get; set; }
+
+        public IPoint Spine => SpinePoint!;
+
+        public float GetArmLenght() => 0.8f;
+
+        public float GetMaxArmLenght() => 2f;
+
+        public void OnArmSticked(IPoint hand) { }
+
+        public Man.GameState GetCurrantState() => Man.GameState.Play;
+
+        public bool WinMove => false;
+
+        public bool OnDanceZone => false;
+
+        public float Offset => 0f;
+
+        public Transform CharacterTransform => throw new NotSupportedException();
+
+        public void HardBounce(Transform obj, float Force) => throw new NotSupportedException();
+
+        public void OnFinishGemCollected() => throw new NotSupportedException();
+
+        public void Move(float x, float y) => throw new NotSupportedException();
+
+        public void MoveToPosition(float x) => throw new NotSupportedException();
+
+        public void MoveToPosition(float x, float y) => throw new NotSupportedException();
+
+        public float GetSpeedY() => throw new NotSupportedException();
+
+        public void OnEnterTrap(HandTrigger.BodyType type) => throw new NotSupportedException();
+
+        public void OnEnterFallTrap(HandTrigger.BodyType type) => throw new NotSupportedException();
+
+        public void OnEnterHostage(IHostage? hostage) => throw new NotSupportedException();
+
+        public void OnLostHostage(IHostage hostage) => throw new NotSupportedException();
+
+        public void OnFinishEntered() => throw new NotSupportedException();
+
+        public void StartWinAction() => throw new NotSupportedException();
+
+        public void Init() => throw new NotSupportedException();
+    }
+}

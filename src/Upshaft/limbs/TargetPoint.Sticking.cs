@@ -1,0 +1,154 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// How a hand finds a wall, sticks to it and comes loose. A wall is the first layer-9 collider a ray meets, tagged
+/// "Stick"; a right hand sticks to walls on its right, a left hand to walls on its left. Whenever the man is informed,
+/// the hand is already stuck and in place, because he answers by releasing the other hand.
+/// </summary>
+public sealed partial class TargetPoint
+{
+    private const string StickTag = "Stick";
+    private const float SettleSeconds = 0.25f;
+    private const float ReleaseSnapDistance = 0.25f;
+    private const float ReleaseFraction = 0.45f;
+
+    private Vector3 Side => isRight ? Vector3.UnitX : -Vector3.UnitX;
+
+    /// <summary>Sticks to a wall whose face lies between two units inward of the hand and a quarter unit beyond it.</summary>
+    public void CheckForStick()
+    {
+        if (Sticked) return;
+        Vector3 p = Position;
+        var origin = new Vector3(isRight ? p.X - 2f : p.X + 2f, p.Y, 0f);
+        if (FindWall(origin, 2.25f, out RaycastHit hit)) ForceStick(new Vector3(hit.Point.X, hit.Point.Y, 0f));
+    }
+
+    public void ForceStick(Vector3 Point)
+    {
+        Sticked = true;
+        Position = Point;
+        PointRigidbody.IsKinematic = true;
+        BodyPart.Stick();
+        OnSticked();
+        Character.OnArmSticked(this);
+    }
+
+    /// <summary>Sticks to a wall within ten units to the side, quietly: no marker and the man is not told.</summary>
+    public void TryForceStick()
+    {
+        if (Sticked) return;
+        if (!FindWall(FlatPosition(), 10f, out RaycastHit hit)) return;
+        Sticked = true;
+        Position = hit.Point;
+        PointRigidbody.IsKinematic = true;
+        BodyPart.Stick();
+    }
+
+    public void ForceStick() => SetPartStickedPosition();
+
+    /// <summary>Sticks in any case: onto a wall within ten units to the side if there is one, otherwise where the hand is.</summary>
+    public void SetPartStickedPosition()
+    {
+        Vector3 p = Position;
+        if (FindWall(FlatPosition(), 10f, out RaycastHit hit))
+        {
+            Log.Message($"{Name} sticks to {hit.Transform.SceneObject.Name}");
+            Position = new Vector3(hit.Point.X, p.Y, 0f);
+        }
+        Sticked = true;
+        BodyPart.transform.Position = Position;
+        OnSticked();
+        Character.OnArmSticked(this);
+    }
+
+    /// <summary>Whether a wall lies within 25 units to the hand's side.</summary>
+    public bool CanForceStick() => FindWall(FlatPosition(), 25f, out _);
+
+    public void Stick(Transform Point)
+    {
+        if (Sticked) return;
+        if (BelowScreen(Point.Position)) return;
+        StopSequence(StickCoroutine);
+        StickCoroutine = StartSequence(StickCour(Point));
+    }
+
+    public void Stick(Vector3 Point)
+    {
+        StopSequence(StickCoroutine);
+        StickCoroutine = StartSequence(StickCour(Point));
+    }
+
+    /// <summary>Starts coming loose unless a stick is settling or the hand is already on its way; requests are dropped, not queued.</summary>
+    public void UnStick()
+    {
+        if (StickCoroutine is null) StickCoroutine = StartSequence(UnStickCour());
+    }
+
+    /// <summary>Sticks to the wall beside the hand at the height of <paramref name="Point"/>, then settles for a moment.</summary>
+    public IEnumerator<Wait?> StickCour(Transform Point)
+    {
+        float height = Point.Position.Y;
+        float originX = isRight ? Position.X - 1f : Position.X + 1f;
+        if (FindWall(new Vector3(originX, height, 0f), 25f, out RaycastHit hit))
+        {
+            Position = new Vector3(hit.Point.X, height + 0.25f, 0f);
+            PointRigidbody.IsKinematic = true;
+            BodyPart.Stick();
+            Sticked = true;
+            OnSticked();
+            Character.OnArmSticked(this);
+        }
+        yield return Wait.Seconds(SettleSeconds);
+        StickCoroutine = null;
+    }
+
+    public IEnumerator<Wait?> StickCour(Vector3 Point)
+    {
+        Position = Point;
+        PointRigidbody.IsKinematic = true;
+        BodyPart.Stick();
+        Sticked = true;
+        OnSticked();
+        Character.OnArmSticked(this);
+        yield return Wait.Seconds(SettleSeconds);
+        StickCoroutine = null;
+    }
+
+    /// <summary>Lets go and pulls the hand toward its rest position each physics step, snapping there once close.</summary>
+    public IEnumerator<Wait?> UnStickCour()
+    {
+        Sticked = false;
+        OnUnsticked();
+        // The rest position is re-read each pass: the shoulder keeps moving while the hand swings back.
+        for (Vector3 rest = FreeRestPosition(); Vector3.Distance(Position, rest) > ReleaseSnapDistance; rest = FreeRestPosition())
+        {
+            Position = Vec.Lerp(Position, rest, ReleaseFraction);
+            yield return Wait.FixedStep;
+        }
+        BodyPart.UnStick();
+        SetPartFreePosition();
+        StickCoroutine = null;
+    }
+
+    /// <summary>Only asks whether a stuck hand has dropped below the screen; no caller acts on the answer yet.</summary>
+    public void CheckBelowScene()
+    {
+        if (Sticked) _ = BelowScreen(Position);
+    }
+
+    public void OnSticked() => Marker.SetActive(true);
+
+    public void OnUnsticked() => Marker.SetActive(false);
+
+    private SceneObject Marker => (HandSphere ?? throw MissingReference(nameof(HandSphere))).SceneObject;
+
+    private static bool BelowScreen(Vector3 point) => Camera.Main is { } camera && camera.WorldToScreenPoint(point).Y < 0f;
+
+    private Vector3 FlatPosition() => Position with { Z = 0f };
+
+    private bool FindWall(Vector3 origin, float length, out RaycastHit hit) =>
+        Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == StickTag;
+}
