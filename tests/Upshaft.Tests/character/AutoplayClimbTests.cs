@@ -4,22 +4,25 @@ namespace Upshaft.Tests;
 
 public sealed class AutoplayClimbTests
 {
-    /// <summary>Game seconds the built-in player may take for the first level; it needs about twenty.</summary>
+    /// <summary>Game seconds the built-in player may take for a level; it needs about twenty to thirty.</summary>
     private const float TimeBound = 45f;
 
-    /// <summary>The inner faces of the first level's walls.</summary>
-    private const float ShaftHalfWidth = 3.5f;
-
-    [Fact]
-    public void The_built_in_player_climbs_the_first_level_to_the_finish()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_built_in_player_climbs_a_shipped_level_to_the_finish(int level)
     {
-        using var game = new ClimbingGame(level: 0, autoplay: true);
+        using var game = new ClimbingGame(level, autoplay: true);
+        var data = GameManagement.MainData;
+        // What the man measured from the centre line to the right wall at start.
+        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset;
         bool sane = true;
 
         bool won = game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound, () =>
         {
             var spine = game.SpinePosition;
-            sane &= Vec.IsFinite(spine) && MathF.Abs(spine.X) <= ShaftHalfWidth;
+            sane &= Vec.IsFinite(spine) && MathF.Abs(spine.X) <= halfWidth;
             foreach (var rig in game.Man.PartsRig) sane &= Vec.IsFinite(rig.Position);
         });
 
