@@ -16,6 +16,16 @@ public sealed class LevelCatalogTests
         { "{ \"level\": \"levels/a.json\" }", "levels.json: $.levels[0].level: unknown field" },
     };
 
+    [Fact]
+    public void An_empty_level_list_says_so()
+    {
+        using var content = new TempContent(("levels.json", "{ \"levels\": [] }"));
+        var errors = new List<ContentError>();
+
+        Assert.Empty(LevelCatalog.Load(content.Folder, GameTemplates.CreateLibrary(), errors));
+        Assert.Equal(["levels.json: $.levels: must not be empty"], errors.Select(e => e.ToString()));
+    }
+
     [Theory]
     [MemberData(nameof(BrokenEntries))]
     public void A_broken_entry_is_reported_and_left_out(string entry, string expected)
