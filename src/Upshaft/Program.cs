@@ -4,6 +4,9 @@ namespace Upshaft;
 
 internal static class Program
 {
+    /// <summary>Exit code for content the game cannot be played with.</summary>
+    private const int BadContent = 2;
+
     private static int Main(string[] args) => CommandLine.Invoke(args, Run);
 
     /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
@@ -11,6 +14,21 @@ internal static class Program
     {
         if (options.Seed is { } seed) Randomness.Seed(seed);
         if (options.Mute) AudioSystem.MasterVolume = 0f;
+        var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+        foreach (var error in content.Errors) Log.Error(error.ToString());
+        if (!content.IsPlayable) return BadContent;
+
+        Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
+        if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
+        if (options.Autoplay) Input.AddSource(new AutoPlayer());
+
+        Scene CreateScene()
+        {
+            var scene = new Scene();
+            GameBootstrap.Start(scene, content);
+            return scene;
+        }
+
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
@@ -24,12 +42,5 @@ internal static class Program
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
         });
-    }
-
-    private static Scene CreateScene()
-    {
-        var scene = new Scene();
-        DemoScene.Build(scene);
-        return scene;
     }
 }

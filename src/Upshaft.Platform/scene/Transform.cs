@@ -48,7 +48,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = Unit(value);
             MarkDirty();
         }
     }
@@ -177,7 +177,7 @@ public sealed class Transform
         if (worldPositionStays)
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-            _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            _localRotation = parent is null ? rotation : Unit(Quaternion.Inverse(parent.Rotation) * rotation);
             _localScale = parent is null ? scale : Divide(scale, parent.LossyScale);
         }
         MarkDirty();
@@ -240,10 +240,14 @@ public sealed class Transform
         else
         {
             _localToWorld = local * Parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotation = Unit(Parent.Rotation * _localRotation);
         }
         _worldDirty = false;
     }
+
+    /// <summary>Normalises only rotations that are clearly off unit length, so a rotation read and written back stays bit for bit the same.</summary>
+    private static Quaternion Unit(Quaternion q) =>
+        MathF.Abs(q.LengthSquared() - 1f) > 1e-5f ? Quaternion.Normalize(q) : q;
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0f ? 0f : a.X / b.X, b.Y == 0f ? 0f : a.Y / b.Y, b.Z == 0f ? 0f : a.Z / b.Z);

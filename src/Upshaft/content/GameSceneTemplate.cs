@@ -1,3 +1,4 @@
+using System.Numerics;
 using Upshaft.Platform;
 
 namespace Upshaft;
@@ -17,8 +18,18 @@ internal static class GameSceneTemplate
         root.AddComponent<Analytics>();
         root.CreateChild("GameManager").AddComponent<GameManagement>()._gamedata = data;
         root.CreateChild("LevelManager").AddComponent<LevelManagement>().Levels.AddRange(levels);
-        root.CreateChild(UserInterfaceName);
-        root.CreateChild(InputControllerName);
+        var canvas = BuildCanvas(root.CreateChild(UserInterfaceName));
+        StartScreen.Build(canvas);
+        var joystick = canvas.CreateChild("Joystick");
+        joystick.AddComponent<UIRect>().FillParent = true;
+        root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = joystick.AddComponent<Joystick>();
         root.CreateChild(SoundManagerName);
     });
+
+    private static SceneObject BuildCanvas(SceneObject canvas)
+    {
+        canvas.AddComponent<UIRect>();
+        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+        return canvas;
+    }
 }

@@ -40,7 +40,7 @@ internal static class LevelBuilder
             wall.Layer = file.Layer;
         }
 
-        if (level.Objects.Length > 0) PlaceObjects(root, level.Objects, templates);
+        PlaceObjects(root, level, templates);
     }
 
     private static void BuildCamera(SceneObject root, CameraFile file)
@@ -48,6 +48,7 @@ internal static class LevelBuilder
         var cameraObject = root.CreateChild("Camera");
         Place(cameraObject, file);
         cameraObject.AddComponent<Camera>().FieldOfView = file.FieldOfView;
+        cameraObject.AddComponent<CameraManagement>();
     }
 
     /// <summary>A box collider of the block's size; drawn by a scaled child only when the block has a colour,
@@ -70,9 +71,13 @@ internal static class LevelBuilder
 
     /// <summary>The templates are created once the level tree is live, while it is being woken, so that they are
     /// woken before the game manager looks for gems and hostages.</summary>
-    private static void PlaceObjects(SceneObject root, PlacedObjectFile[] files, TemplateLibrary templates)
+    private static void PlaceObjects(SceneObject root, LevelFile level, TemplateLibrary templates)
     {
-        var placements = new List<LevelObjects.Placement>(files.Length);
+        var files = level.Objects;
+        var placements = new List<LevelObjects.Placement>(files.Length + 1)
+        {
+            new(ManTemplate.Template, level.Spawn, Quaternion.Identity),
+        };
         foreach (var file in files)
         {
             templates.TryGet(file.Template, out var template);

@@ -165,4 +165,22 @@ public sealed class TransformTests
         Assert.True(Vec.IsFinite(other.LocalScale));
         Assert.Equal(new Vector3(1, 2, 3), child.Position);
     }
+
+    [Fact]
+    public void Rotations_read_and_written_back_are_kept_bit_for_bit()
+    {
+        var scene = new Scene();
+        var camera = scene.CreateObject("camera").Transform;
+        var random = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            camera.Rotation = Rot.Euler(random.NextSingle() * 360f, random.NextSingle() * 360f, random.NextSingle() * 360f);
+            Quaternion saved = camera.Rotation;
+
+            camera.Rotation = new Quaternion(saved.X, saved.Y, saved.Z + 0.05f, saved.W);
+            camera.Rotation = saved;
+
+            Assert.Equal(saved, camera.Rotation);
+        }
+    }
 }

@@ -27,7 +27,9 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.Same(content.Data, GameManagement.MainData);
         _game.Run(0.1f);
         Assert.True(GameManagement.GetHightLimitY() > GameManagement.GetLowLimitY());
-        Assert.Equal([LocalAnalyticsService.SessionStartedMessage], _game.Messages);
+        // Besides the session start, only the man's first grip is told: nothing in the shipped game complains.
+        Assert.Equal(LocalAnalyticsService.SessionStartedMessage, _game.Messages[0]);
+        Assert.All(_game.Messages.Skip(1), message => Assert.Contains("sticks to", message));
     }
 
     [Fact]

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
+/// person's finger would: it taps the start button, then holds the floating joystick and pushes it up and toward
+/// the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
+/// and whether he is still gaining height.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    /// <summary>Where the finger goes down for the joystick, as fractions of the screen.</summary>
+    private static readonly Vector2 StickAnchor = new(0.5f, 0.22f);
+
+    /// <summary>How far the finger pushes, in pixels; beyond the stick's range, so the knob sits at its rim.</summary>
+    private const float Push = 400f;
+
+    /// <summary>How much higher than the stuck hand the free hand aims to grip.</summary>
+    private const float GripRise = 2.2f;
+
+    /// <summary>How steeply the push rises per unit the free hand is below its aim.</summary>
+    private const float RiseGain = 0.6f;
+
+    /// <summary>Ways past a ledge that holds the free hand, tried in turn: steeply up, then down and out.</summary>
+    private static readonly Vector2[] Detours = [Vec.Normalized(new Vector2(0.3f, 1f)), Vec.Normalized(new Vector2(1f, -0.6f))];
+
+    /// <summary>Seconds without a new best height before the player tries a detour.</summary>
+    private const float PatienceSeconds = 1.2f;
+
+    private const float DetourSeconds = 0.7f;
+
+    private readonly StartTapper _tapper = new();
+    private float _bestHeight = float.NegativeInfinity;
+    private float _lastProgressAt;
+    private float _detourUntil = float.NegativeInfinity;
+    private int _detour;
+    private bool _stickHeld;
+
+    public void Feed()
+    {
+        if (GameManagement.GameState == StateType.NotStarted)
+        {
+            _stickHeld = false;
+            _bestHeight = float.NegativeInfinity;
+            _tapper.Feed();
+            return;
+        }
+        if (GameManagement.GameState != StateType.Started || Man.Main is not Man man)
+        {
+            Release();
+            return;
+        }
+        Steer(man);
+    }
+
+    private void Steer(Man man)
+    {
+        var anchor = new Vector2(StickAnchor.X * Screen.Width, StickAnchor.Y * Screen.Height);
+        if (!_stickHeld)
+        {
+            // The stick appears where the finger lands; the push follows from the next frame on.
+            _stickHeld = true;
+            _lastProgressAt = Time.Elapsed;
+            Input.SetPointer(anchor, held: true);
+            return;
+        }
+        Input.SetPointer(anchor + Direction(man) * Push, held: true);
+    }
+
+    /// <summary>
+    /// Toward the free hand's wall, rising while the free hand is below a grip a little above the stuck one,
+    /// so each new grip is higher than the last.
+    /// </summary>
+    private Vector2 Direction(Man man)
+    {
+        float height = man.Spine.PointTransform.Position.Y;
+        float now = Time.Elapsed;
+        if (height > _bestHeight + 0.05f)
+        {
+            _bestHeight = height;
+            _lastProgressAt = now;
+        }
+        else if (now - _lastProgressAt > PatienceSeconds)
+        {
+            _detourUntil = now + DetourSeconds;
+            _detour = (_detour + 1) % Detours.Length;
+            _lastProgressAt = now;
+        }
+
+        bool leftStuck = man._leftArm.Sticked;
+        var stuck = leftStuck ? man._leftArm : man._rightArm;
+        var free = leftStuck ? man._rightArm : man._leftArm;
+        float side = leftStuck ? 1f : -1f;
+        if (now < _detourUntil) return new Vector2(Detours[_detour].X * side, Detours[_detour].Y);
+
+        float rise = stuck.PointTransform.Position.Y + GripRise - free.PointTransform.Position.Y;
+        return Vec.Normalized(new Vector2(side, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
+    }
+
+    private void Release()
+    {
+        _stickHeld = false;
+        Input.SetPointer(Input.PointerPosition, held: false);
+    }
+}

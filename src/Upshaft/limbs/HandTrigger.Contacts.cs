@@ -1,0 +1,96 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// Reports what a body part of the man touches: hostages and the finish when they enter, traps while they stay.
+/// A trap that stays is reported again only after a short hold-off, so one knock is not counted every step.
+/// </summary>
+public partial class HandTrigger
+{
+    public const string TrapTag = "Trap";
+    public const string ManTrapTag = "ManTrap";
+
+    private const float TrapHoldOff = 0.25f;
+
+    /// <summary>When set, the capsule is stretched every frame from the body part to <see cref="_parent"/>.</summary>
+    public bool Rotate;
+
+    public BodyType BodyPart;
+
+    internal Transform? _parent;
+    internal CapsuleCollider? _collider;
+
+    /// <summary>The last trap this trigger reported.</summary>
+    public SceneObject? prevTrap;
+
+    public Sequence? WaitForTrap;
+
+    private static IMan? Character => Man.Main;
+
+    protected override void Update()
+    {
+        if (Rotate) SetSize();
+    }
+
+    /// <summary>Stretches the capsule along the part's −y axis for the length of the limb.</summary>
+    public void SetSize()
+    {
+        if (_parent is null || _collider is null) return;
+        float length = Vector3.Distance(_parent.Position, Transform.Position) / Transform.LocalScale.Y;
+        _collider.Height = length;
+        _collider.Center = new Vector3(0f, -0.5f * length, 0f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag(GameManagement.HostageTag)) OnHostageEntered(obj.GetComponent<IHostage>());
+        else if (obj.CompareTag(GameManagement.FinishTag)) OnFinishEntered();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag(TrapTag)) OnTrapEntered(obj);
+        else if (obj.CompareTag(ManTrapTag)) OnFallTrapEntered(obj);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag(TrapTag) || obj.CompareTag(ManTrapTag)) OnTrapExit(obj);
+    }
+
+    private void OnHostageEntered(IHostage? hostage) => Character?.OnEnterHostage(hostage);
+
+    private void OnFinishEntered() => Character?.OnFinishEntered();
+
+    private void OnTrapEntered(SceneObject trap)
+    {
+        if (trap == prevTrap) return;
+        Character?.OnEnterTrap(BodyPart);
+        prevTrap = trap;
+        WaitForTrap ??= StartSequence(WaitForNonTrap());
+    }
+
+    private void OnFallTrapEntered(SceneObject trap)
+    {
+        if (trap == prevTrap) return;
+        Character?.OnEnterFallTrap(BodyPart);
+        prevTrap = trap;
+    }
+
+    private void OnTrapExit(SceneObject trap)
+    {
+        if (trap == prevTrap) prevTrap = null;
+    }
+
+    private IEnumerator<Wait?> WaitForNonTrap()
+    {
+        yield return Wait.Seconds(TrapHoldOff);
+        prevTrap = null;
+        WaitForTrap = null;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// Drives the level camera: follows the man's height each physics step, shakes when he is hit and glides to the
+/// level's end point at the finish. Also answers whether a world point is above or below the visible screen.
+/// </summary>
+public sealed class CameraManagement : Component
+{
+    private const float FollowFactor = 0.1f;
+    private const float WalkFollowFactor = 0.015f;
+    private const float WalkArrivedDistance = 0.25f;
+    private const float FinalPointArrivedDistance = 0.1f;
+
+    /// <summary>The end point of the final move, looked up by its tag when the camera starts.</summary>
+    public Transform? CameraFinalPoint;
+
+    /// <summary>Smoothed view drop that follows the man's hanging hostage chain.</summary>
+    public Vector3 Offset;
+
+    /// <summary>The camera's position when it started.</summary>
+    public Vector3 CurrantPostion;
+
+    /// <summary>The camera's start position relative to the spine's height.</summary>
+    public Vector3 StartOffset;
+
+    /// <summary>Kept for the level editor's camera settings; the shake works on the rotation directly.</summary>
+    public float ShakeRotation;
+
+    public Sequence? ShakeCoroutine;
+
+    public CameraManagement() => Active = this;
+
+    public static CameraManagement? Active { get; private set; }
+
+    public static Vector2 ScreenCenter => new(Screen.Width / 2f, Screen.Height / 2f);
+
+    /// <summary>When set, the camera no longer follows the man.</summary>
+    public bool MoveLock { get; private set; }
+
+    public static void LockCam(bool on)
+    {
+        if (Active is not null) Active.MoveLock = on;
+    }
+
+    /// <summary>Whether the point projects above the top of the screen (depth ignored).</summary>
+    public static bool AboveScreen(Vector3 point) =>
+        Camera.Main is { } camera && camera.WorldToScreenPoint(point).Y > Screen.Height;
+
+    /// <summary>Whether the point projects below the bottom of the screen (depth ignored).</summary>
+    public static bool BelowScreen(Vector3 point) =>
+        Camera.Main is { } camera && camera.WorldToScreenPoint(point).Y < 0f;
+
+    public void Shake(float Power)
+    {
+        if (ShakeCoroutine is not null) return;
+        ShakeCoroutine = StartSequence(ShakeCour(Power));
+    }
+
+    public void CameraFinalMove() => StartSequence(CameraFinalMoveCour());
+
+    protected override void Start()
+    {
+        Offset = Vector3.Zero;
+        CurrantPostion = Transform.Position;
+        StartOffset = Transform.Position - new Vector3(0f, SpineHeight(), 0f);
+        CameraFinalPoint = Scene.FindWithTag("CameraFinalPoint")?.Transform;
+        if (CameraFinalPoint is null) Log.Error("Не найден Camera Final Point");
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (MoveLock || Man.Main is not { } man) return;
+        Offset = Vec.Lerp(Offset, new Vector3(0f, -man.Offset, 0f), FollowFactor);
+        var target = new Vector3(0f, SpineHeight(), 0f) + StartOffset + Offset;
+        Transform.Position = Vec.Lerp(Transform.Position, target, FollowFactor);
+    }
+
+    /// <summary>Rolls the camera along the tuning curve, then puts the rotation back exactly as it was.</summary>
+    public IEnumerator<Wait?> ShakeCour(float Power)
+    {
+        var data = GameManagement.MainData;
+        float duration = data.ShakeTime * Power;
+        float elapsed = 0f;
+        Quaternion saved = Transform.Rotation;
+        while (elapsed < duration)
+        {
+            float amount = data.ShakeCurve.Evaluate(elapsed / duration);
+            Quaternion current = Transform.Rotation;
+            current.Z = saved.Z + amount * data.MaxShakeAngle * Power * Mathf.Deg2Rad;
+            Transform.Rotation = current;
+            elapsed += Time.FixedDeltaTime;
+            yield return Wait.FixedStep;
+        }
+        Transform.Rotation = saved;
+        ShakeCoroutine = null;
+    }
+
+    /// <summary>Keeps the walking man in view, then glides and turns to the level's end point.</summary>
+    public IEnumerator<Wait?> CameraFinalMoveCour()
+    {
+        MoveLock = true;
+        if (Man.Main is { } man && GameManagement.GetDanceZone() is { } danceZone)
+        {
+            var walkTarget = new Vector3(man.CharacterTransform.Position.X, danceZone.Position.Y, 0f);
+            while (Vector3.Distance(man.CharacterTransform.Position, walkTarget) > WalkArrivedDistance)
+            {
+                var view = new Vector3(0f, man.CharacterTransform.Position.Y + 1f, 0f) + StartOffset + Offset;
+                Transform.Position = Vec.Lerp(Transform.Position, view, WalkFollowFactor);
+                yield return Wait.FixedStep;
+            }
+        }
+        yield return Wait.Seconds(0.25f);
+        if (CameraFinalPoint is null) yield break;
+        float factor = GameManagement.MainData.CameraFinalSpeed * 0.05f;
+        while (Scene.Exists(CameraFinalPoint) &&
+               Vector3.Distance(Transform.Position, CameraFinalPoint.Position) > FinalPointArrivedDistance)
+        {
+            Transform.Position = Vec.Lerp(Transform.Position, CameraFinalPoint.Position, factor);
+            Transform.Rotation = Rot.Slerp(Transform.Rotation, CameraFinalPoint.Rotation, factor);
+            yield return Wait.FixedStep;
+        }
+    }
+
+    private static float SpineHeight() => Man.Main?.Spine.PointTransform.Position.Y ?? 0f;
+}

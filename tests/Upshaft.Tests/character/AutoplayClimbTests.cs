@@ -1,0 +1,33 @@
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+public sealed class AutoplayClimbTests
+{
+    /// <summary>Game seconds the built-in player may take for a level; it needs about twenty to thirty.</summary>
+    private const float TimeBound = 45f;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_built_in_player_climbs_a_shipped_level_to_the_finish(int level)
+    {
+        using var game = new ClimbingGame(level, autoplay: true);
+        var data = GameManagement.MainData;
+        // What the man measured from the centre line to the right wall at start.
+        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset;
+        bool sane = true;
+
+        bool won = game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound, () =>
+        {
+            var spine = game.SpinePosition;
+            sane &= Vec.IsFinite(spine) && MathF.Abs(spine.X) <= halfWidth;
+            foreach (var rig in game.Man.PartsRig) sane &= Vec.IsFinite(rig.Position);
+        });
+
+        Assert.True(won, $"still climbing at {game.SpinePosition} after {TimeBound} s");
+        Assert.True(sane, "a body part left the shaft or stopped being a number");
+        Assert.Equal(Man.GameState.WinGame, game.Man.GetCurrantState());
+    }
+}

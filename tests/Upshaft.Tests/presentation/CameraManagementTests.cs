@@ -1,0 +1,99 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+public sealed class CameraManagementTests
+{
+    [Fact]
+    public void The_camera_closes_a_tenth_of_the_gap_to_its_start_offset_each_step()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var target = new Vector3(0f, shaft.Spine.Y, 0f) + camera.StartOffset;
+        Assert.True(Vector3.Distance(target, camera.Transform.Position) < 1e-4f);
+
+        camera.Transform.Position = target + new Vector3(0f, 2f, 0f);
+        shaft.Steps(1);
+        Assert.Equal(1.8f, camera.Transform.Position.Y - target.Y, 3);
+        shaft.Steps(1);
+        Assert.Equal(1.62f, camera.Transform.Position.Y - target.Y, 3);
+    }
+
+    [Fact]
+    public void A_shake_runs_once_at_a_time_and_restores_the_rotation_exactly()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var before = camera.Transform.Rotation;
+
+        camera.Shake(1f);
+        var first = camera.ShakeCoroutine;
+        camera.Shake(1f);
+        Assert.Same(first, camera.ShakeCoroutine);
+        shaft.Steps(3);
+        Assert.NotEqual(before, camera.Transform.Rotation);
+
+        shaft.Run(shaft.Data.ShakeTime + 0.1f);
+        Assert.Null(camera.ShakeCoroutine);
+        Assert.Equal(before, camera.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_shake_of_no_power_ends_at_once()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var before = camera.Transform.Rotation;
+
+        camera.Shake(0f);
+
+        Assert.Null(camera.ShakeCoroutine);
+        Assert.Equal(before, camera.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(-1f, true, false)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(959.5f, false, false)]
+    [InlineData(961f, false, true)]
+    public void Screen_tests_compare_the_projected_height_with_the_screen(float screenY, bool below, bool above)
+    {
+        using var shaft = new ShaftFixture();
+        var point = Camera.Main!.ScreenToWorldPoint(new Vector3(270f, screenY, 10f));
+
+        Assert.Equal(below, CameraManagement.BelowScreen(point));
+        Assert.Equal(above, CameraManagement.AboveScreen(point));
+    }
+
+    [Fact]
+    public void The_final_move_stops_following_until_the_lock_is_lifted()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        camera.CameraFinalMove();
+        Assert.True(camera.MoveLock);
+
+        CameraManagement.LockCam(false);
+        camera.StopAllSequences();
+        var position = camera.Transform.Position;
+        camera.Transform.Position = position + Vector3.UnitY;
+        shaft.Steps(1);
+        Assert.Equal(position.Y + 0.9f, camera.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_level_without_an_end_point_is_reported()
+    {
+        using var game = new GameFixture();
+        game.Scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = new GameData();
+        var cameraObject = game.Scene.CreateObject("Camera");
+        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<CameraManagement>();
+
+        game.Tick();
+
+        Assert.Contains("Не найден Camera Final Point", game.Messages);
+        Assert.Null(camera.CameraFinalPoint);
+    }
+}
