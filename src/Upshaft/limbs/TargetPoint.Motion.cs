@@ -23,10 +23,10 @@ public sealed partial class TargetPoint
         PointRigidbody.Position = Vec.Lerp(start, start with { Z = start.Z + z }, MoveFraction);
     }
 
-    public void MovePoint(float x, float y, float Limit)
+    public void MovePoint(float x, float y, float LimitX)
     {
         Vector3 start = PointRigidbody.Position;
-        var target = new Vector3(ClampSymmetric(start.X + x, Limit), start.Y + y, 0f);
+        var target = new Vector3(ClampSymmetric(start.X + x, LimitX), start.Y + y, 0f);
         Transform.Position = Vec.Lerp(Transform.Position, target, MoveFraction);
     }
 

@@ -102,7 +102,7 @@ public sealed class TargetPointMotionTests : IDisposable
         {
             case Move.RigidBodyXY: hand.MovePoint(0.5f, 0.2f); break;
             case Move.RigidBodyZ: hand.MovePoint(1f); break;
-            case Move.OwnWithinLimitX: hand.MovePoint(0.5f, 0.2f, 10f); break;
+            case Move.OwnWithinLimitX: hand.MovePoint(0.5f, 0.2f, LimitX: 10f); break;
             case Move.OwnWithinReachOfStuckArm: hand.MovePoint(0.5f, 0.2f, 10f, -10f, StickedArm: hand); break;
             case Move.FreeHand: hand.MovePoint(0.5f, 0.2f, 10f, -10f, Spine: _f.Spine.PointTransform); break;
             case Move.AroundTheShoulder: hand.MovePointRelative(0.5f, 0.2f, Right: true); break;
@@ -136,7 +136,7 @@ public sealed class TargetPointMotionTests : IDisposable
     {
         var hand = _f.Hand(right: true, Vector3.Zero);
 
-        hand.MovePoint(x, y, 2f);
+        hand.MovePoint(x, y, LimitX: 2f);
 
         Near.Equal(new Vector3(targetX, targetY, 0f) * 0.1f, hand.Transform.Position);
     }
