@@ -4,15 +4,21 @@ using Upshaft.Platform;
 namespace Upshaft.Bench;
 
 /// <summary>
-/// The whole game headless on the first level with the built-in player climbing: man, ragdoll, rope arms, camera,
-/// controller and the persistent scene. Prints time and bytes allocated per frame while he climbs, and how many
-/// times faster than real time the run goes.
+/// The whole game headless on the first level with the built-in player climbing to the finish: man, ragdoll, rope
+/// arms, camera, controller and the persistent scene. Only frames in which he climbs are counted. The first climb
+/// runs on freshly compiled code, as a short headless run does; the level is then climbed again and again until
+/// tiered compilation has settled, and the climbs after that give the steady figures, split into the Jitter2 step,
+/// the rest of the fixed step and the rest of the frame.
 /// </summary>
 internal sealed class ClimbBench : IBench
 {
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 900;
+    private const int WarmUpClimbs = 8;
+    private const int MeasuredClimbs = 4;
+    private const int FramesPerClimbCap = 12_000;
     private const float FrameDelta = 1f / 60f;
+
+    private long _stepStarted;
+    private long _stepTicks;
 
     public string Name => "climb";
 
@@ -26,25 +32,106 @@ internal sealed class ClimbBench : IBench
         var scene = new Scene();
         Input.AddSource(new AutoPlayer());
         GameBootstrap.Start(scene, content);
-        for (int i = 0; i < WarmUpFrames; i++) Frame(scene);
+        var jitter = PhysicsWorld.Of(scene).Jitter;
+        jitter.PreStep += _ => _stepStarted = Stopwatch.GetTimestamp();
+        jitter.PostStep += _ => _stepTicks += Stopwatch.GetTimestamp() - _stepStarted;
 
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++) Frame(scene);
-        TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var cold = new ClimbStats();
+        Climb(scene, cold);
+        for (int i = 0; i < WarmUpClimbs; i++) Climb(scene, Restart(new ClimbStats()));
+        var warm = new ClimbStats();
+        for (int i = 0; i < MeasuredClimbs; i++) Climb(scene, Restart(warm));
         Input.Reset();
         Log.WriteToStandardError = true;
 
-        double perFrame = elapsed.TotalMilliseconds / MeasuredFrames;
-        output.WriteLine($"state {GameManagement.GameState}, spine at {Man.Main?.Spine.PointTransform.Position}");
-        output.WriteLine($"time per frame: {perFrame:F4} ms ({FrameDelta * 1000.0 / perFrame:F0}x real time)");
-        output.WriteLine($"bytes per frame: {(double)bytes / MeasuredFrames:F2} (total {bytes})");
+        output.WriteLine($"first climb : {cold.Summary()}");
+        output.WriteLine($"steady      : {warm.Summary()} (climbs {WarmUpClimbs + 2} to {WarmUpClimbs + MeasuredClimbs + 1})");
+        output.WriteLine($"  Jitter2 step        : {warm.StepMs:F4} ms per step");
+        output.WriteLine($"  whole fixed step    : {warm.FixedStepMs:F4} ms = {warm.FixedStepMs / warm.StepMs:F2}x the Jitter2 step (target <= 1.6)");
+        output.WriteLine($"  frame without steps : {warm.FrameWithoutStepMs:F4} ms (updates, rope arms, camera)");
     }
 
-    private static void Frame(Scene scene)
+    /// <summary>Reloads the level and presses play, as the start screen's button does.</summary>
+    private static ClimbStats Restart(ClimbStats stats)
     {
+        var levels = LevelManagement.Default!;
+        levels.RestartLevel();
+        levels.StartGame();
+        return stats;
+    }
+
+    /// <summary>Plays frames until the man has reached the finish, counting the frames he climbs.</summary>
+    private void Climb(Scene scene, ClimbStats stats)
+    {
+        for (int frame = 0; frame < FramesPerClimbCap && GameManagement.GameState != StateType.Done; frame++)
+        {
+            bool climbing = GameManagement.GameState == StateType.Started;
+            long steps = Time.FixedStepCount;
+            long stepTicks = _stepTicks;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            Input.BeginFrame();
+            scene.Tick(FrameDelta);
+            long ticks = Stopwatch.GetTimestamp() - started;
+            if (climbing)
+                stats.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes, Time.FixedStepCount - steps, _stepTicks - stepTicks);
+        }
+        if (GameManagement.GameState == StateType.Done) stats.Finished++;
+        stats.Climbs++;
+        // One more frame lets the player lift his finger, so the next climb starts with a fresh press.
         Input.BeginFrame();
         scene.Tick(FrameDelta);
+    }
+
+    private sealed class ClimbStats
+    {
+        private long _frames;
+        private long _ticks;
+        private long _bytes;
+        private long _steps;
+        private long _stepTicks;
+        private long _framesWithoutStep;
+        private long _ticksWithoutStep;
+        private long _framesWithOneStep;
+        private long _ticksWithOneStep;
+
+        public int Climbs { get; set; }
+
+        public int Finished { get; set; }
+
+        public double StepMs => Ms(_stepTicks) / _steps;
+
+        /// <summary>What one fixed step adds to a frame: frames with one step against frames with none.</summary>
+        public double FixedStepMs => Ms(_ticksWithOneStep) / _framesWithOneStep - FrameWithoutStepMs;
+
+        public double FrameWithoutStepMs => Ms(_ticksWithoutStep) / _framesWithoutStep;
+
+        public void Add(long ticks, long bytes, long steps, long stepTicks)
+        {
+            _frames++;
+            _ticks += ticks;
+            _bytes += bytes;
+            _steps += steps;
+            _stepTicks += stepTicks;
+            if (steps == 0)
+            {
+                _framesWithoutStep++;
+                _ticksWithoutStep += ticks;
+            }
+            else if (steps == 1)
+            {
+                _framesWithOneStep++;
+                _ticksWithOneStep += ticks;
+            }
+        }
+
+        public string Summary()
+        {
+            double perFrame = Ms(_ticks) / _frames;
+            return $"{perFrame:F4} ms per frame ({FrameDelta * 1000.0 / perFrame:F0}x real time), " +
+                   $"{(double)_bytes / _frames:F2} bytes per frame, {_frames} frames, {Finished}/{Climbs} climbs finished";
+        }
+
+        private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     }
 }
