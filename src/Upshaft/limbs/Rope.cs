@@ -11,6 +11,10 @@ public sealed class Rope : Component
 {
     private const int SettlePasses = 100;
 
+    /// <summary>Working copies of the node positions and directions while a step runs.</summary>
+    private Vector3[] _positions = [];
+    private Vector3[] _directions = [];
+
     public List<Point> points = [];
 
     public int NumIteraion;
@@ -40,12 +44,7 @@ public sealed class Rope : Component
     /// Rest distance between neighbours. Divided by the node count rather than the segment count, so with a ratio of 1
     /// the chain is a little shorter than the gap between its ends and hangs taut.
     /// </summary>
-    public float Lenght()
-    {
-        int n = points.Count;
-        if (FixedLenght) return RopeLenght / n;
-        return LenghtRatio * (Vector3.Distance(First.position, Last.position) / n);
-    }
+    public float Lenght() => RestDistance(First.position, Last.position);
 
     /// <summary>Sets the slack from how far the arm is stretched: 1 at the shoulder, 0 at full reach, negative beyond.</summary>
     public void SetLenght(float Procent) => LenghtRatio = GameManagement.MainData.HandLenght * Procent + 1f;
@@ -63,8 +62,10 @@ public sealed class Rope : Component
     public void Simulate()
     {
         if (!CanSimulate) return;
+        ReadNodes();
         Integrate(Time.DeltaTime);
         for (int i = 0; i < NumIteraion; i++) ConstraintPass();
+        WriteNodes(NumIteraion > 0);
         Last.direction = Vec.Normalized(Last.position - First.position);
     }
 
@@ -72,7 +73,9 @@ public sealed class Rope : Component
     {
         yield return Wait.Seconds(GameManagement.MainData.DelaySimulationTime);
         // Settle the chain from wherever the template put it before the first real step.
+        ReadNodes();
         for (int i = 0; i < SettlePasses; i++) ConstraintPass();
+        WriteNodes(true);
         CanSimulate = true;
     }
 
@@ -84,6 +87,37 @@ public sealed class Rope : Component
 
     protected override void Update() => Simulate();
 
+    private float RestDistance(Vector3 first, Vector3 last)
+    {
+        int n = points.Count;
+        if (FixedLenght) return RopeLenght / n;
+        return LenghtRatio * (Vector3.Distance(first, last) / n);
+    }
+
+    /// <summary>Copies the node positions into the working arrays; they only grow when nodes are added.</summary>
+    private void ReadNodes()
+    {
+        int n = points.Count;
+        if (_positions.Length != n)
+        {
+            _positions = new Vector3[n];
+            _directions = new Vector3[n];
+        }
+        for (int i = 0; i < n; i++) _positions[i] = points[i].position;
+    }
+
+    /// <summary>Moves the free nodes to their worked positions and, after a pass, turns them along the chain.</summary>
+    private void WriteNodes(bool turn)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            var point = points[i];
+            if (point.locked) continue;
+            point.position = _positions[i];
+            if (turn && i > 0) point.direction = _directions[i];
+        }
+    }
+
     private void Integrate(float deltaTime)
     {
         var data = GameManagement.MainData;
@@ -93,8 +127,8 @@ public sealed class Rope : Component
         {
             var point = points[i];
             if (point.locked) continue;
-            Vector3 current = point.position;
-            point.position = current + keep * (current - point.prevPosition) + fall;
+            Vector3 current = _positions[i];
+            _positions[i] = current + keep * (current - point.prevPosition) + fall;
             point.prevPosition = current;
         }
     }
@@ -102,22 +136,22 @@ public sealed class Rope : Component
     /// <summary>
     /// Pulls each neighbour pair to the rest distance around its midpoint. A locked node stays put, so its partner
     /// closes only half the error per pass. The rest distance is re-read per move because it follows the ends.
+    /// Works on the copied positions: the transforms are written once the passes are done.
     /// </summary>
     private void ConstraintPass()
     {
-        for (int k = 0; k < points.Count - 1; k++)
+        int last = points.Count - 1;
+        for (int k = 0; k < last; k++)
         {
-            Point a = points[k];
-            Point b = points[k + 1];
-            Vector3 pa = a.position;
-            Vector3 pb = b.position;
+            Vector3 pa = _positions[k];
+            Vector3 pb = _positions[k + 1];
             Vector3 center = (pa + pb) * 0.5f;
             Vector3 along = Vec.Normalized(pa - pb);
-            if (!a.locked) a.position = center + along * (Lenght() * 0.5f);
-            if (!b.locked)
+            if (!points[k].locked) _positions[k] = center + along * (RestDistance(_positions[0], _positions[last]) * 0.5f);
+            if (!points[k + 1].locked)
             {
-                b.position = center - along * (Lenght() * 0.5f);
-                b.direction = -along;
+                _positions[k + 1] = center - along * (RestDistance(_positions[0], _positions[last]) * 0.5f);
+                _directions[k + 1] = -along;
             }
         }
     }
