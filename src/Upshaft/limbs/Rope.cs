@@ -94,7 +94,7 @@ public sealed class Rope : Component
         return LenghtRatio * (Vector3.Distance(first, last) / n);
     }
 
-    /// <summary>Copies the node positions into the working arrays; they only grow when nodes are added.</summary>
+    /// <summary>Copies the node positions into the working arrays, made anew only when the node count changes.</summary>
     private void ReadNodes()
     {
         int n = points.Count;

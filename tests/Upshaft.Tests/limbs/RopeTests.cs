@@ -106,6 +106,31 @@ public sealed class RopeTests : IDisposable
         Assert.True(rope.points[1].position.Y < -1f);
     }
 
+    /// <summary>
+    /// A free node is turned along the pair it closes last as the second node: the middle node of a sagging
+    /// three-node rope points from the first node toward where it was before the last pair pulled it.
+    /// </summary>
+    [Fact]
+    public void FreeNodesPointAlongTheChainFromTheirPredecessor()
+    {
+        _f.Data.HandGravity = new Vector3(0f, -50f, 0f);
+        var rope = _f.Rope(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 0f));
+        rope.First.locked = true;
+        rope.Last.locked = true;
+        rope.NumIteraion = 1;
+        RunUntilSimulating(rope);
+        var middle = rope.points[1];
+        middle.direction = Vector3.UnitZ;
+        middle.position = middle.prevPosition = new Vector3(1f, -1f, 0f);
+
+        _f.Tick();
+
+        // One pass: the first pair leaves the middle node on the line from the first node, the second pair moves it.
+        Vector3 fall = new Vector3(0f, -50f, 0f) * LimbsFixture.Frame * LimbsFixture.Frame;
+        Near.Equal(Vec.Normalized(new Vector3(1f, -1f, 0f) + fall), middle.direction);
+        Assert.NotEqual(Vec.Normalized(middle.position), middle.direction);
+    }
+
     [Fact]
     public void SmoothingIsPerAxisAndGravityAddsItsStepSquared()
     {
