@@ -14,7 +14,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private bool _inverseDirty = true;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -108,15 +110,18 @@ public sealed class Transform
     }
 
     /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>. Under a scale of zero, which has no inverse, the
-    /// flattened axes map to 0 instead of NaN.</summary>
+    /// flattened axes map to 0 instead of NaN. Kept until the transform changes: children placed in world space
+    /// ask for it on every move.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return inverse;
-            Vector3 scale = LossyScale;
-            var unscale = Matrix4x4.CreateScale(Divide(Vector3.One, scale));
-            return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * unscale;
+            if (_inverseDirty)
+            {
+                _worldToLocal = Invert();
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -224,6 +229,7 @@ public sealed class Transform
     {
         Version++;
         _worldDirty = true;
+        _inverseDirty = true;
         foreach (var child in _children) child.MarkDirty();
     }
 
@@ -243,6 +249,14 @@ public sealed class Transform
             _worldRotation = Unit(Parent.Rotation * _localRotation);
         }
         _worldDirty = false;
+    }
+
+    private Matrix4x4 Invert()
+    {
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return inverse;
+        Vector3 scale = LossyScale;
+        var unscale = Matrix4x4.CreateScale(Divide(Vector3.One, scale));
+        return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * unscale;
     }
 
     /// <summary>Normalises only rotations that are clearly off unit length, so a rotation read and written back stays bit for bit the same.</summary>
