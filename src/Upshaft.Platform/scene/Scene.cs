@@ -10,6 +10,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _components = [];
+    // Most components override none of the per-frame hooks; each hook walks only the components that have it.
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<ISceneSystem> _systems = [];
@@ -155,17 +159,17 @@ public sealed class Scene
 
         Time.DeltaTime = delta;
         RunStarts();
-        for (int i = 0, n = _components.Count; i < n; i++)
+        for (int i = 0, n = _updaters.Count; i < n; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
         // By index: a component may add a system (its first tween) while systems run.
         for (int i = 0; i < _systems.Count; i++) _systems[i].FrameUpdate(delta);
         Sequences.ResumeAfterUpdate();
-        for (int i = 0, n = _components.Count; i < n; i++)
+        for (int i = 0, n = _lateUpdaters.Count; i < n; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
         DestroyPending();
@@ -177,7 +181,7 @@ public sealed class Scene
     /// <summary>A component added to a live object: awake now when active, start before the next update.</summary>
     internal void Enlist(Component component)
     {
-        _components.Add(component);
+        Join(component);
         if (component.SceneObject.ActiveInHierarchy) Wake(component);
     }
 
@@ -210,8 +214,17 @@ public sealed class Scene
     {
         obj.IsLive = true;
         _objects.Add(obj);
-        foreach (var component in obj.Components) _components.Add(component);
+        foreach (var component in obj.Components) Join(component);
         foreach (var child in obj.Transform.Children) MakeLive(child.SceneObject);
+    }
+
+    private void Join(Component component)
+    {
+        _components.Add(component);
+        FrameHooks hooks = FrameHooksOf.Get(component);
+        if ((hooks & FrameHooks.Update) != 0) _updaters.Add(component);
+        if ((hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
+        if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdaters.Add(component);
     }
 
     private void Wake(Component component)
@@ -241,9 +254,9 @@ public sealed class Scene
         Time.InFixedStep = true;
         Time.FixedStepCount++;
         Time.DeltaTime = Time.FixedDeltaTime;
-        for (int i = 0, n = _components.Count; i < n; i++)
+        for (int i = 0, n = _fixedUpdaters.Count; i < n; i++)
         {
-            var c = _components[i];
+            var c = _fixedUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
@@ -287,6 +300,9 @@ public sealed class Scene
     {
         if (!_componentsRemoved) return;
         _components.RemoveAll(static c => c.Removed);
+        _updaters.RemoveAll(static c => c.Removed);
+        _fixedUpdaters.RemoveAll(static c => c.Removed);
+        _lateUpdaters.RemoveAll(static c => c.Removed);
         _componentsRemoved = false;
     }
 }

@@ -39,6 +39,21 @@ public sealed class LifecycleTests
         }
     }
 
+    /// <summary>Overrides only the per-frame update; its subclass inherits that override.</summary>
+    private class UpdatesOnly : Component
+    {
+        public string Label = "";
+
+        protected internal override void Update() => Probe.Calls.Add($"{Label}.Update");
+    }
+
+    private sealed class InheritsUpdate : UpdatesOnly;
+
+    private sealed class FixedOnly : Component
+    {
+        protected internal override void FixedUpdate() => Probe.Calls.Add("fixed.FixedUpdate");
+    }
+
     private static readonly ObjectTemplate Tree = new("tree", root =>
     {
         root.AddComponent<Probe>().Label = "root";
@@ -107,6 +122,23 @@ public sealed class LifecycleTests
 
         Assert.Equal(2, root.GetComponentsInChildren<Probe>().Count);
         Assert.Equal(2, Probe.Calls.Count(c => c == ".Awake"));
+    }
+
+    [Fact]
+    public void Each_hook_reaches_the_components_that_have_it_in_creation_order_inherited_overrides_included()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("mixed");
+        obj.AddComponent<InheritsUpdate>().Label = "inherited";
+        obj.AddComponent<FixedOnly>();
+        obj.AddComponent<Probe>().Label = "p";
+        scene.Instantiate(new ObjectTemplate("late", root => root.AddComponent<UpdatesOnly>().Label = "own"));
+        scene.Tick(0f);
+        Probe.Calls.Clear();
+
+        scene.Tick(Time.FixedDeltaTime);
+
+        Assert.Equal(["fixed.FixedUpdate", "p.FixedUpdate", "inherited.Update", "p.Update", "own.Update", "p.LateUpdate"], Probe.Calls);
     }
 
     [Fact]
