@@ -8,7 +8,8 @@ namespace Upshaft.Bench;
 /// arms, camera, controller and the persistent scene. Only frames in which he climbs are counted. The first climb
 /// runs on freshly compiled code, as a short headless run does; the level is then climbed again and again until
 /// tiered compilation has settled, and the climbs after that give the steady figures, split into the Jitter2 step,
-/// the rest of the fixed step and the rest of the frame.
+/// the rest of the fixed step and the rest of the frame. Bytes count what climbing frames allocate; the few frames
+/// that do are events (a level starting, a hand gripping, Jitter2 growing its contact pools).
 /// </summary>
 internal sealed class ClimbBench : IBench
 {
@@ -88,6 +89,8 @@ internal sealed class ClimbBench : IBench
         private long _frames;
         private long _ticks;
         private long _bytes;
+        private long _allocatingFrames;
+        private long _largestAllocation;
         private long _steps;
         private long _stepTicks;
         private long _framesWithoutStep;
@@ -111,6 +114,8 @@ internal sealed class ClimbBench : IBench
             _frames++;
             _ticks += ticks;
             _bytes += bytes;
+            if (bytes > 0) _allocatingFrames++;
+            _largestAllocation = Math.Max(_largestAllocation, bytes);
             _steps += steps;
             _stepTicks += stepTicks;
             if (steps == 0)
@@ -129,7 +134,8 @@ internal sealed class ClimbBench : IBench
         {
             double perFrame = Ms(_ticks) / _frames;
             return $"{perFrame:F4} ms per frame ({FrameDelta * 1000.0 / perFrame:F0}x real time), " +
-                   $"{(double)_bytes / _frames:F2} bytes per frame, {_frames} frames, {Finished}/{Climbs} climbs finished";
+                   $"{(double)_bytes / _frames:F2} bytes per frame ({_allocatingFrames} frames allocated, at most {_largestAllocation}), " +
+                   $"{_frames} frames, {Finished}/{Climbs} climbs finished";
         }
 
         private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
