@@ -133,6 +133,7 @@ public sealed class GameManagement : Component
         yield return Wait.Seconds(WinDelay);
         while (Man.Main is { WinMove: true }) yield return Wait.FixedStep;
         OnGameWin?.Invoke();
+        SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());
     }
 
