@@ -48,6 +48,8 @@ public sealed class ContentFolder
     private static string? PathRule(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return "must name a file";
+        // The path functions throw on these rather than fail the read.
+        if (path.Any(char.IsControl)) return "must not contain control characters";
         if (Path.IsPathRooted(path) || path.StartsWith('/') || path.StartsWith('\\') || path.Contains(':'))
             return "must be a path relative to the content folder";
         foreach (string part in path.Split('/', '\\'))

@@ -21,7 +21,9 @@ internal static class LevelCatalog
         }
 
         var rules = new ContentRules(FileName);
-        if (!rules.NoNullEntries(list.Levels, "$.levels"))
+        rules.NotEmpty(list.Levels, "$.levels");
+        rules.NoNullEntries(list.Levels, "$.levels");
+        if (rules.Errors.Count > 0)
         {
             errors.AddRange(rules.Errors);
             return [];

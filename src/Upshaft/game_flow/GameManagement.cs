@@ -127,11 +127,13 @@ public sealed class GameManagement : Component
 
     private void OnGemCollected(ICollected gem) => GemsCollected++;
 
-    /// <summary>Announces the win once the man has finished his walk to the dance zone.</summary>
+    /// <summary>Announces the win once the man has finished his walk to the dance zone, unless the level was left.</summary>
     private IEnumerator<Wait?> OnGameWinCour()
     {
         yield return Wait.Seconds(WinDelay);
         while (Man.Main is { WinMove: true }) yield return Wait.FixedStep;
+        // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
+        if (GameState != StateType.Done) yield break;
         OnGameWin?.Invoke();
         SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());

@@ -38,7 +38,7 @@ public interface IPoint
 
     void MovePoint(float z);
 
-    void MovePoint(float x, float y, float LimitX);
+    void MovePoint(float x, float y, float Limit);
 
     void MovePointRelative(float x, float y, bool Right);
 

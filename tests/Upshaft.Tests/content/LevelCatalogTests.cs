@@ -9,11 +9,22 @@ public sealed class LevelCatalogTests
         { "{ \"file\": \"/etc/passwd\" }", "levels.json: $.levels[0].file: must be a path relative to the content folder" },
         { "{ \"file\": \"C:/levels/a.json\" }", "levels.json: $.levels[0].file: must be a path relative to the content folder" },
         { "{ \"file\": \"\" }", "levels.json: $.levels[0].file: must name a file" },
+        { "{ \"file\": \"levels/a\\u0000.json\" }", "levels.json: $.levels[0].file: must not contain control characters" },
         { "{ \"file\": \"levels/missing.json\" }", "levels.json: $.levels[0].file: cannot read \"levels/missing.json\": no such file" },
         { "{ \"file\": \"levels/a.json\", \"sky\": { \"top\": \"sky blue\", \"bottom\": \"#FFFFFF\" } }", "levels.json: $.levels[0].sky.top: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
         { "{ \"file\": \"levels/a.json\", \"sky\": { \"top\": \"#000000\" } }", "levels.json: $.levels[0].sky: missing required field 'bottom'" },
         { "{ \"level\": \"levels/a.json\" }", "levels.json: $.levels[0].level: unknown field" },
     };
+
+    [Fact]
+    public void An_empty_level_list_says_so()
+    {
+        using var content = new TempContent(("levels.json", "{ \"levels\": [] }"));
+        var errors = new List<ContentError>();
+
+        Assert.Empty(LevelCatalog.Load(content.Folder, GameTemplates.CreateLibrary(), errors));
+        Assert.Equal(["levels.json: $.levels: must not be empty"], errors.Select(e => e.ToString()));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenEntries))]

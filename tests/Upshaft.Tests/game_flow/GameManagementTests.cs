@@ -91,6 +91,25 @@ public sealed class GameManagementTests : IDisposable
         Assert.Equal(["win while Done"], _events);
     }
 
+    [Fact]
+    public void A_level_reloaded_during_the_walk_is_never_announced_as_won()
+    {
+        var man = new WalkingMan { WinMove = true };
+        Man.Main = man;
+        _game.Start(TestContent.Data(), TestContent.Levels(1));
+        _game.Levels.StartGame();
+        _game.Game.OnGameWinAction();
+        _game.Run(0.5f);
+
+        _game.Levels.RestartLevel();
+        man.WinMove = false;
+        _game.Run(1f);
+
+        Assert.Equal(["started while NotStarted"], _events);
+        Assert.Equal(StateType.NotStarted, GameManagement.GameState);
+        Assert.Empty(_game.Scene.FindAllWithTag("Confetti"));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]

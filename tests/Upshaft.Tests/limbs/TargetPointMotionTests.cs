@@ -64,6 +64,83 @@ public sealed class TargetPointMotionTests : IDisposable
         Near.Equal(new Vector3(expectedX, expectedY, 0f), _f.Spine.PointTransform.Position);
     }
 
+    public enum Move
+    {
+        RigidBodyXY,
+        RigidBodyZ,
+        OwnWithinLimitX,
+        OwnWithinReachOfStuckArm,
+        FreeHand,
+        AroundTheShoulder,
+        BackToRest,
+    }
+
+    /// <summary>
+    /// Own transform at (1, 1, 0), rigid body at (2, 2, 0.5), point at (1.2, 1, 0), all on separate objects, and the
+    /// request (0.5, 0.2) or z 1 with no limit binding: each move starts from the position it names and goes a
+    /// tenth (a quarter back to rest) of the way with the object it names, leaving the other two where they were.
+    /// </summary>
+    public static TheoryData<Move, Vector3?, Vector3?, Vector3?> MoveFamilyCases => new()
+    {
+        { Move.RigidBodyXY, null, new(2.05f, 2.02f, 0.45f), null },
+        { Move.RigidBodyZ, null, new(2f, 2f, 0.6f), null },
+        { Move.OwnWithinLimitX, new(1.15f, 1.12f, 0f), null, null },
+        { Move.OwnWithinReachOfStuckArm, new(1.15f, 1.12f, 0f), null, null },
+        { Move.FreeHand, null, null, new(1.25f, 1.02f, 0f) },
+        { Move.AroundTheShoulder, new(1.08f, 1.06f, 0f), null, null },
+        { Move.BackToRest, new(0.825f, 1.125f, 0f), null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoveFamilyCases))]
+    public void EachMoveStartsAndMovesWhereItSays(Move move, Vector3? own, Vector3? rigidBody, Vector3? point)
+    {
+        Vector3 ownStart = new(1f, 1f, 0f), rigStart = new(2f, 2f, 0.5f), pointStart = new(1.2f, 1f, 0f);
+        var hand = SplitHand(ownStart, rigStart, pointStart);
+
+        switch (move)
+        {
+            case Move.RigidBodyXY: hand.MovePoint(0.5f, 0.2f); break;
+            case Move.RigidBodyZ: hand.MovePoint(1f); break;
+            case Move.OwnWithinLimitX: hand.MovePoint(0.5f, 0.2f, LimitX: 10f); break;
+            case Move.OwnWithinReachOfStuckArm: hand.MovePoint(0.5f, 0.2f, 10f, -10f, StickedArm: hand); break;
+            case Move.FreeHand: hand.MovePoint(0.5f, 0.2f, 10f, -10f, Spine: _f.Spine.PointTransform); break;
+            case Move.AroundTheShoulder: hand.MovePointRelative(0.5f, 0.2f, Right: true); break;
+            case Move.BackToRest: hand.MovePointRelative(); break;
+        }
+
+        Near.Equal(own ?? ownStart, hand.Transform.Position, "own transform");
+        Near.Equal(rigidBody ?? rigStart, hand.PointRigidbody.Position, "rigid body");
+        Near.Equal(point ?? pointStart, hand.PointTransform.Position, "point");
+    }
+
+    /// <summary>The shoulder at (0.3, 0.5) with world up puts the relative base at (0.3, 1); the move counts three times.</summary>
+    [Theory]
+    [InlineData(1f, 0.5f, true, 3.3f, 2.5f)]
+    [InlineData(-1f, 0.5f, true, 0.3f, 2.5f)]
+    [InlineData(-1f, 0.5f, false, -2.7f, 2.5f)]
+    [InlineData(1f, 0.5f, false, 0.3f, 2.5f)]
+    public void MoveAroundTheShoulderKeepsOnlyTheVerticalPartTowardTheMiddle(float x, float y, bool right, float targetX, float targetY)
+    {
+        var hand = _f.Hand(right: true, Vector3.Zero);
+
+        hand.MovePointRelative(x, y, right);
+
+        Near.Equal(new Vector3(targetX, targetY, 0f) * 0.1f, hand.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(5f, -5f, 2f, -5f)]
+    [InlineData(-5f, 0f, -2f, 0f)]
+    public void MoveWithinLimitXClampsTheTargetIntoTheLimit(float x, float y, float targetX, float targetY)
+    {
+        var hand = _f.Hand(right: true, Vector3.Zero);
+
+        hand.MovePoint(x, y, LimitX: 2f);
+
+        Near.Equal(new Vector3(targetX, targetY, 0f) * 0.1f, hand.Transform.Position);
+    }
+
     [Fact]
     public void StepsGoATenthOfTheWayAndTheReturnAQuarter()
     {
@@ -78,14 +155,36 @@ public sealed class TargetPointMotionTests : IDisposable
         Near.Equal(before + (rest - before) * 0.25f, hand.Transform.Position);
     }
 
-    [Fact]
-    public void MoveToPositionKeepsInsideTheHalfWidthAtAQuarterOfSpeed()
+    /// <summary>
+    /// The spine starts at (0, 1). The screen's climbing limits lie where the camera's rays meet a backdrop; a target
+    /// beyond them (infinity here) is held at the high or low limit. The spine goes SpeedX / 4 of the way.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.5f, 2f, 0.5f, 9f, 0.5f, 1.5f)]
+    [InlineData(true, 0.5f, 2f, 0.5f, 0.25f, 0.5f, 0.75f)]
+    [InlineData(true, 5f, 2f, 0f, 0f, 2f, 0f)]
+    [InlineData(true, -5f, 1f, 0f, 0f, -2f, 0f)]
+    [InlineData(true, 0f, 1f, 50f, 1f, 0f, float.PositiveInfinity)]
+    [InlineData(false, 0f, 1f, -50f, 0f, 0f, float.NegativeInfinity)]
+    public void MoveToPositionKeepsInsideTheClimbingLimits(
+        bool withSpeedY, float x, float speedX, float y, float speedY, float targetX, float targetY)
     {
         _f.Data.MoveLimitX = 2f;
+        _f.Data.HightLimitY = 0.8f;
+        _f.Data.LowLimitY = -0.8f;
+        _f.Scene.CreateObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 0f, -10f);
+        _f.Box(new Vector3(-50f, -50f, 5f), new Vector3(50f, 50f, 6f), "Backdrop", Layers.Backdrop);
+        var spine = _f.Spine;
+        spine.PointRigidbody.Position = new Vector3(0f, 1f, 0f);
+        if (float.IsPositiveInfinity(targetY)) targetY = GameManagement.GetHightLimitY();
+        if (float.IsNegativeInfinity(targetY)) targetY = GameManagement.GetLowLimitY();
+        Assert.InRange(1.5f, GameManagement.GetLowLimitY(), GameManagement.GetHightLimitY());
 
-        _f.Spine.MovePointToPosition(5f, SpeedX: 2f, y: 0f, SpeedY: 0f);
+        if (withSpeedY) spine.MovePointToPosition(x, speedX, y, speedY);
+        else spine.MovePointToPosition(x, speedX, y);
 
-        Assert.Equal(1f, _f.Spine.PointTransform.Position.X, 4);
+        Vector3 start = new(0f, 1f, 0f);
+        Near.Equal(start + (new Vector3(targetX, targetY, 0f) - start) * (speedX * 0.25f), spine.Transform.Position);
     }
 
     [Fact]
@@ -116,6 +215,20 @@ public sealed class TargetPointMotionTests : IDisposable
         left.ForceStick(new Vector3(-1f, 0f, 0f));
         _f.Spine.UpdateRotation(left, right);
         Near.Equal(Vector3.Normalize(new Vector3(2f, 1f, 0f)), _f.Spine.PointTransform.Right);
+    }
+
+    /// <summary>Bones a unit out to the side and 2 deep: the direction to the shoulder is taken in the plane of play.</summary>
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, -1f)]
+    public void AHandTurnsAlongItsArmInThePlane(bool right, float boneX)
+    {
+        var hand = _f.Hand(right, new Vector3(boneX, 1f, 0f));
+        hand.GetBody.transform.Position = new Vector3(boneX, 0.5f, 2f);
+
+        hand.UpdateRotation();
+
+        Near.Equal(Vector3.UnitX, hand.PointTransform.Right, "a right hand points away from its shoulder, a left hand toward it");
     }
 
     [Theory]
@@ -153,6 +266,41 @@ public sealed class TargetPointMotionTests : IDisposable
 
         Assert.Null(hand.PointTransform.Parent);
         Near.Equal(new Vector3(4f, 3f, 0f), hand.PointTransform.Position);
+    }
+
+    [Fact]
+    public void AttachingCanTakeTheCarriersRotationOrSitAtAnOffsetOnABodyPart()
+    {
+        var hand = _f.Hand(right: true, new Vector3(1f, 1f, 0f));
+        var carrier = _f.Scene.CreateObject("Carrier").Transform;
+        carrier.Position = new Vector3(3f, 3f, 0f);
+        carrier.Rotation = Rot.Euler(0f, 0f, 90f);
+
+        hand.SetDependet(carrier, ResetRotation: true);
+        Assert.True(Rot.Angle(carrier.Rotation, hand.PointTransform.Rotation) < 0.01f);
+
+        hand.SetIndependet();
+        hand.PointRigidbody.IsKinematic = false;
+        hand.SetDependet(new BodyPoint { _point = carrier }, new Vector3(1f, 0f, 0f));
+
+        Assert.Same(carrier, hand.PointTransform.Parent);
+        Near.Equal(new Vector3(1f, 0f, 0f), hand.PointTransform.LocalPosition);
+        Near.Equal(new Vector3(3f, 4f, 0f), hand.PointTransform.Position);
+        Assert.True(hand.PointRigidbody.IsKinematic);
+    }
+
+    /// <summary>A right hand whose own transform, rigid body and point are three separate objects.</summary>
+    private TargetPoint SplitHand(Vector3 own, Vector3 rigidBody, Vector3 point)
+    {
+        var hand = _f.Hand(right: true, own);
+        var body = _f.Scene.CreateObject("Body").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Position = rigidBody;
+        hand._rig = body;
+        hand._point = _f.Scene.CreateObject("Point").Transform;
+        hand.PointTransform.Position = point;
+        hand.Transform.Position = own;
+        return hand;
     }
 
     private void PlaceWall(Wall wall)

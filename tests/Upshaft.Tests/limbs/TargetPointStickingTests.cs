@@ -81,13 +81,17 @@ public sealed class TargetPointStickingTests : IDisposable
         Assert.False(left.CanForceStick());
     }
 
-    [Fact]
-    public void ForceStickSnapsOntoAWallAtItsOwnHeight()
+    /// <summary>Through <c>Init</c> the hand starts as a left hand: it must take its side before it looks for the wall.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ForceStickSnapsOntoAWallAtItsOwnHeight(bool throughInit)
     {
         PlaceWall(Surface.StickWall);
-        var hand = _f.Hand(right: true, new Vector3(-2f, 1f, 0.5f));
+        var hand = _f.Hand(right: !throughInit, new Vector3(-2f, 1f, 0.5f));
 
-        hand.ForceStick();
+        if (throughInit) hand.Init(isRight: true, Stick: true);
+        else hand.ForceStick();
 
         Assert.True(hand.Sticked);
         Near.Equal(new Vector3(3f, 1f, 0f), hand.PointTransform.Position);
