@@ -13,10 +13,10 @@ internal static class Program
     internal static int Run(GameOptions options)
     {
         if (options.Seed is { } seed) Randomness.Seed(seed);
-        if (options.Mute) AudioSystem.MasterVolume = 0f;
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);

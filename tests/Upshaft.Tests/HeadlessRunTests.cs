@@ -30,4 +30,17 @@ public sealed class HeadlessRunTests
         Program.Run(new GameOptions { Headless = true, Seconds = 1.5f });
         Assert.InRange(Time.Elapsed, 1.5f - 1e-3f, 1.5f + 1f / 60f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mute_silences_the_music_and_plays_no_effects(bool mute)
+    {
+        Program.Run(new GameOptions { Headless = true, Frames = 3, Mute = mute });
+
+        Assert.Equal(mute, GameManagement.MainData.MuteMusic);
+        Assert.Equal(mute, GameManagement.MainData.MuteEffect);
+        Assert.Equal(mute, SoundManagment.Active!.MusicSource!.Volume == 0f);
+        Assert.Equal(mute ? 0 : 1, SoundObjects.Playing(Scene.Current, "cup").Count);
+    }
 }

@@ -118,6 +118,7 @@ public partial class Man
         _leftArm.PointRigidbody.IsKinematic = true;
         _rightArm.PointRigidbody.IsKinematic = true;
         OnSticked?.Invoke(hand);
+        SoundManagment.PlaySound("cup", null, 0f);
     }
 
     /// <summary>The right hand when it is stuck, otherwise the left hand, stuck or not.</summary>

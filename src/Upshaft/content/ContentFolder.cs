@@ -15,18 +15,12 @@ public sealed class ContentFolder
 
     /// <summary>Reads a file named by a content path; <paramref name="referencedFrom"/> and <paramref name="jsonPath"/>
     /// say where the path was written, for the error.</summary>
-    public string ReadText(string relativePath, string referencedFrom, string jsonPath)
-    {
-        string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
-        try
-        {
-            return File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read \"{relativePath}\": {Reason(e)}"));
-        }
-    }
+    public string ReadText(string relativePath, string referencedFrom, string jsonPath) =>
+        Read(relativePath, referencedFrom, jsonPath, File.ReadAllText);
+
+    /// <summary>Reads a binary file named by a content path, as <see cref="ReadText"/> does.</summary>
+    public byte[] ReadBytes(string relativePath, string referencedFrom, string jsonPath) =>
+        Read(relativePath, referencedFrom, jsonPath, File.ReadAllBytes);
 
     public string Resolve(string relativePath, string referencedFrom, string jsonPath)
     {
@@ -36,6 +30,19 @@ public sealed class ContentFolder
         if (!fullPath.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new ContentException(new ContentError(referencedFrom, jsonPath, "must stay inside the content folder"));
         return fullPath;
+    }
+
+    private T Read<T>(string relativePath, string referencedFrom, string jsonPath, Func<string, T> read)
+    {
+        string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
+        try
+        {
+            return read(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read \"{relativePath}\": {Reason(e)}"));
+        }
     }
 
     private static string? PathRule(string path)

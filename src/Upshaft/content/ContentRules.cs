@@ -39,6 +39,11 @@ internal sealed class ContentRules(string file)
         if (value < 0) Fail(JsonPath(path), "must not be negative");
     }
 
+    public void NotNegative(float value, [CallerArgumentExpression(nameof(value))] string path = "")
+    {
+        if (value < 0f) Fail(JsonPath(path), "must not be negative");
+    }
+
     /// <summary>The serializer lets null list entries through; they are refused here before anything reads them.</summary>
     public bool NoNullEntries<T>(T[] values, [CallerArgumentExpression(nameof(values))] string path = "") where T : class
     {

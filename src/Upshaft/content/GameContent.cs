@@ -3,15 +3,19 @@ namespace Upshaft;
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent
 {
-    private GameContent(GameData? data, List<Level> levels, List<ContentError> errors)
+    private GameContent(GameData? data, SoundData sounds, List<Level> levels, List<ContentError> errors)
     {
         Data = data;
+        Sounds = sounds;
         Levels = levels;
         Errors = errors;
     }
 
     /// <summary>The tuning; null when gamedata.json could not be used.</summary>
     public GameData? Data { get; }
+
+    /// <summary>The sound table; rows that could not be used are left out, and the game plays without them.</summary>
+    public SoundData Sounds { get; }
 
     /// <summary>The playable levels in play order; broken ones are left out.</summary>
     public IReadOnlyList<Level> Levels { get; }
@@ -25,7 +29,8 @@ public sealed class GameContent
     {
         var errors = new List<ContentError>();
         var data = GameDataLoader.Load(folder, templates, errors);
+        var sounds = SoundDataLoader.Load(folder, errors);
         var levels = LevelCatalog.Load(folder, templates, errors);
-        return new GameContent(data, levels, errors);
+        return new GameContent(data, sounds, levels, errors);
     }
 }

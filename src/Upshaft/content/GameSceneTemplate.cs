@@ -4,8 +4,8 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>
-/// The persistent part of the scene: the level manager, the game manager, and the places of the user interface,
-/// the input controller and the sound manager. Levels come and go as the level manager's only child.
+/// The persistent part of the scene: the level manager, the game manager, the sound manager and the places of the
+/// user interface and the input controller. Levels come and go as the level manager's only child.
 /// </summary>
 internal static class GameSceneTemplate
 {
@@ -13,7 +13,10 @@ internal static class GameSceneTemplate
     public const string InputControllerName = "InputController";
     public const string SoundManagerName = "SoundManager";
 
-    public static ObjectTemplate Create(GameData data, IEnumerable<Level> levels) => new("Game", root =>
+    /// <summary>The object every sound effect is played on: nothing but a flat audio source.</summary>
+    public static readonly ObjectTemplate SoundObject = new("SoundObject", root => root.AddComponent<AudioSource>());
+
+    public static ObjectTemplate Create(GameData data, SoundData sounds, IEnumerable<Level> levels) => new("Game", root =>
     {
         root.AddComponent<Analytics>();
         root.CreateChild("GameManager").AddComponent<GameManagement>()._gamedata = data;
@@ -23,8 +26,28 @@ internal static class GameSceneTemplate
         var joystick = canvas.CreateChild("Joystick");
         joystick.AddComponent<UIRect>().FillParent = true;
         root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = joystick.AddComponent<Joystick>();
-        root.CreateChild(SoundManagerName);
+        BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
+
+    /// <summary>The music plays from the manager's own source, set up from the table's first music row.</summary>
+    private static void BuildSoundManager(SceneObject place, SoundData sounds)
+    {
+        var manager = place.AddComponent<SoundManagment>();
+        manager.Data = sounds;
+        manager.SoundPrefab = SoundObject;
+        var music = place.AddComponent<AudioSource>();
+        music.Loop = true;
+        if (sounds.Music.Count > 0)
+        {
+            var row = sounds.Music[0];
+            music.Clip = row.Clip;
+            music.Volume = row.Volume;
+            music.Pitch = row.Pitch;
+            music.SpatialBlend = row.SpatialBlend;
+            music.MaxDistance = row.MaxDistance;
+        }
+        manager.MusicSource = music;
+    }
 
     private static SceneObject BuildCanvas(SceneObject canvas)
     {

@@ -13,7 +13,7 @@ public static class GameBootstrap
     public static bool Start(Scene scene, GameContent content)
     {
         if (!content.IsPlayable) return false;
-        scene.Instantiate(GameSceneTemplate.Create(content.Data!, content.Levels));
+        scene.Instantiate(GameSceneTemplate.Create(content.Data!, content.Sounds, content.Levels));
         return true;
     }
 }

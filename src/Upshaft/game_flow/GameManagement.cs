@@ -135,6 +135,7 @@ public sealed class GameManagement : Component
         // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
         if (GameState != StateType.Done) yield break;
         OnGameWin?.Invoke();
+        SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());
     }
 

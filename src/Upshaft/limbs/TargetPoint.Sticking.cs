@@ -70,7 +70,7 @@ public sealed partial class TargetPoint
     public void Stick(Transform Point)
     {
         if (Sticked) return;
-        if (BelowScreen(Point.Position)) return;
+        if (CameraManagement.BelowScreen(Point.Position)) return;
         StopSequence(StickCoroutine);
         StickCoroutine = StartSequence(StickCour(Point));
     }
@@ -136,7 +136,7 @@ public sealed partial class TargetPoint
     /// <summary>Only asks whether a stuck hand has dropped below the screen; no caller acts on the answer yet.</summary>
     public void CheckBelowScene()
     {
-        if (Sticked) _ = BelowScreen(Position);
+        if (Sticked) _ = CameraManagement.BelowScreen(Position);
     }
 
     public void OnSticked() => Marker.SetActive(true);
@@ -144,8 +144,6 @@ public sealed partial class TargetPoint
     public void OnUnsticked() => Marker.SetActive(false);
 
     private SceneObject Marker => (HandSphere ?? throw MissingReference(nameof(HandSphere))).SceneObject;
-
-    private static bool BelowScreen(Vector3 point) => Camera.Main is { } camera && camera.WorldToScreenPoint(point).Y < 0f;
 
     private Vector3 FlatPosition() => Position with { Z = 0f };
 

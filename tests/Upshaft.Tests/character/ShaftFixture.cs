@@ -32,8 +32,9 @@ internal sealed class ShaftFixture : IDisposable
     {
         Input.Reset();
         Randomness.Seed(seed);
-        Data = LoadShippedData();
-        Scene.Instantiate(GameSceneTemplate.Create(Data, [LevelJson.Level(level)]));
+        var content = LoadShippedContent();
+        Data = content.Data!;
+        Scene.Instantiate(GameSceneTemplate.Create(Data, content.Sounds, [LevelJson.Level(level)]));
         // The level loads when the level manager starts; the man starts later in that same first frame.
         if (beforeStart is not null) LevelManagement.Default!.OnSceneLoaded += () => beforeStart(Man);
         _game.Tick();
@@ -71,10 +72,10 @@ internal sealed class ShaftFixture : IDisposable
         _game.Dispose();
     }
 
-    private static GameData LoadShippedData()
+    private static GameContent LoadShippedContent()
     {
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         Assert.NotNull(content.Data);
-        return content.Data!;
+        return content;
     }
 }

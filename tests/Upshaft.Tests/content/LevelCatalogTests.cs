@@ -79,7 +79,9 @@ public sealed class LevelCatalogTests
     [Fact]
     public void Content_without_a_level_list_cannot_be_played_and_says_why()
     {
-        using var content = new TempContent(("gamedata.json", File.ReadAllText(Path.Combine(ContentFolder.BesideGame.Root, "gamedata.json"))));
+        using var content = new TempContent(
+            ("gamedata.json", File.ReadAllText(Path.Combine(ContentFolder.BesideGame.Root, "gamedata.json"))),
+            ("sounds.json", File.ReadAllText(Path.Combine(ContentFolder.BesideGame.Root, "sounds.json"))));
         var loaded = GameContent.Load(content.Folder, GameTemplates.CreateLibrary());
 
         Assert.False(loaded.IsPlayable);

@@ -62,7 +62,7 @@ public sealed class LevelManagementTests : IDisposable
     [Fact]
     public void Starting_clears_editor_mode()
     {
-        _game.Scene.Instantiate(GameSceneTemplate.Create(TestContent.Data(), TestContent.Levels(2)));
+        _game.Scene.Instantiate(GameSceneTemplate.Create(TestContent.Data(), TestContent.Sounds(), TestContent.Levels(2)));
         _game.Levels.editorMode = true;
         _game.Tick();
         Assert.False(_game.Levels.editorMode);
@@ -152,7 +152,7 @@ public sealed class LevelManagementTests : IDisposable
         levels[0].SkyboxMaterial = sky;
         var before = new SkyMaterial();
         RenderSettings.Skybox = before;
-        _game.Scene.Instantiate(GameSceneTemplate.Create(TestContent.Data(), levels));
+        _game.Scene.Instantiate(GameSceneTemplate.Create(TestContent.Data(), TestContent.Sounds(), levels));
         int loads = 0;
         _game.Levels.OnSceneLoaded += () => loads++;
 

@@ -11,6 +11,15 @@ namespace Upshaft;
 [JsonSerializable(typeof(GameDataFile))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext;
 
+/// <summary>The sound table keeps its rows' own field names.</summary>
+[JsonSourceGenerationOptions(
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    Converters = [typeof(FiniteSingleJsonConverter)])]
+[JsonSerializable(typeof(SoundDataFile))]
+internal sealed partial class SoundDataJsonContext : JsonSerializerContext;
+
 /// <summary>The level list and the level files use camel-case names.</summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,

@@ -1,0 +1,20 @@
+namespace Upshaft;
+
+/// <summary>content/sounds.json as written: the effect rows and the music rows, with the table's own field names.</summary>
+internal sealed class SoundDataFile
+{
+    public required SoundItemFile[] soundItems { get; init; }
+    public required SoundItemFile[] musicItems { get; init; }
+}
+
+/// <summary>One row; <see cref="Clip"/> names a synthesized clip or a WAV file in the content folder.</summary>
+internal sealed class SoundItemFile
+{
+    public string name { get; init; } = "";
+    public required string id { get; init; }
+    public required string Clip { get; init; }
+    public required float Volume { get; init; }
+    public required float Pitch { get; init; }
+    public required float SpatialBlend { get; init; }
+    public required float MaxDistance { get; init; }
+}

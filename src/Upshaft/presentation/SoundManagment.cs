@@ -1,0 +1,92 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// Plays the game's effects by identifier, each on a short-lived sound object made from <see cref="SoundPrefab"/>,
+/// and runs the background music. The tuning's mute switches silence either.
+/// </summary>
+public sealed class SoundManagment : Component
+{
+    public const string SoundNotFoundMessage = "Звука с таким Id не найден";
+    private const string SoundObjectPrefix = "source: ";
+
+    /// <summary>The sound table.</summary>
+    public SoundData Data = new();
+
+    /// <summary>Copied for every effect; its root carries the audio source that plays it.</summary>
+    public ObjectTemplate? SoundPrefab;
+
+    /// <summary>Plays the music; its clip and playback settings are set with the scene.</summary>
+    public AudioSource? MusicSource;
+
+    /// <summary>The music's volume when it started; the mute switch scales this.</summary>
+    public float MusicVol;
+
+    public SoundManagment() => Active = this;
+
+    public static SoundManagment? Active { get; private set; }
+
+    /// <summary>Plays the effect <paramref name="id"/> after <paramref name="Delay"/> seconds, at
+    /// <paramref name="obj"/>'s position when one is given.</summary>
+    public static void PlaySound(string id, Transform? obj, float Delay)
+    {
+        if (Active is not { } manager || GameManagement.MainData.MuteEffect) return;
+        var item = manager.Find(id);
+        if (item is null)
+        {
+            Log.Message(SoundNotFoundMessage);
+            return;
+        }
+        if (manager.SoundPrefab is null) return;
+
+        var sound = manager.Scene.Instantiate(manager.SoundPrefab);
+        if (obj is not null) sound.Transform.Position = obj.Position;
+        sound.Name = SoundObjectPrefix + id;
+        var source = sound.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            manager.Scene.Destroy(sound);
+            return;
+        }
+        source.Clip = item.Clip;
+        source.Volume = item.Volume;
+        source.Pitch = item.Pitch;
+        source.SpatialBlend = item.SpatialBlend;
+        source.MaxDistance = item.MaxDistance;
+        source.PlayDelayed(Delay);
+        manager.StartSequence(manager.DestroySoundOnEndCour(source, Delay));
+    }
+
+    public static void PlayMusic()
+    {
+        if (Active?.MusicSource is not { } music) return;
+        Active.MusicVol = music.Volume;
+        music.Play();
+    }
+
+    protected override void Start() => PlayMusic();
+
+    protected override void FixedUpdate()
+    {
+        if (MusicSource is null) return;
+        MusicSource.Volume = MusicVol * (GameManagement.MainData.MuteMusic ? 0f : 1f);
+    }
+
+    /// <summary>Removes the sound object once its sound has run out; ends quietly if something else removed it.</summary>
+    private IEnumerator<Wait?> DestroySoundOnEndCour(AudioSource obj, float Delay)
+    {
+        yield return Wait.Seconds(Delay);
+        while (Scene.Exists(obj) && obj.IsPlaying) yield return Wait.FixedStep;
+        if (Scene.Exists(obj)) Scene.Destroy(obj.SceneObject);
+    }
+
+    /// <summary>The first row with this identifier; two rows may share one.</summary>
+    private SoundItem? Find(string id)
+    {
+        var sounds = Data.Sounds;
+        for (int i = 0; i < sounds.Count; i++)
+            if (string.Equals(sounds[i].id, id, StringComparison.Ordinal)) return sounds[i];
+        return null;
+    }
+}
