@@ -81,6 +81,8 @@ public sealed class Rope : Component
 
     protected override void Start()
     {
+        // Sizes the working arrays now, so the running level never allocates for them.
+        ReadNodes();
         StartSequence(DelaySimulation());
         Init();
     }
