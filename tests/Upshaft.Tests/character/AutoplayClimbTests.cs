@@ -30,4 +30,19 @@ public sealed class AutoplayClimbTests
         Assert.True(sane, "a body part left the shaft or stopped being a number");
         Assert.Equal(Man.GameState.WinGame, game.Man.GetCurrantState());
     }
+
+    [Fact]
+    public void After_a_win_the_built_in_player_moves_on_to_the_next_level()
+    {
+        using var game = new ClimbingGame(0, autoplay: true);
+        Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound));
+        var done = StartScreen.Active!.DonePanel!;
+
+        Assert.True(game.RunUntil(() => done.ActiveSelf, 1f), "the won screen never showed");
+        Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 5f), "the next level was never started");
+
+        Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);
+        Assert.False(done.ActiveSelf);
+        Assert.Equal(Man.GameState.Play, game.Man.GetCurrantState());
+    }
 }
