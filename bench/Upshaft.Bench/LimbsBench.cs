@@ -48,10 +48,8 @@ internal sealed class LimbsBench : IBench
             wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 100f, 2f);
         }
 
-        var man = new BenchMan();
-        Man.Main = man;
         var spine = Point(scene, "Spine", Vector3.Zero);
-        man.SpinePoint = spine;
+        Man.Main = new BenchMan(spine);
         spine.Init();
         var left = Hand(scene, spine, right: false);
         var right = Hand(scene, spine, right: true);
@@ -126,12 +124,10 @@ internal sealed class LimbsBench : IBench
         }
     }
 
-    /// <summary>The man's arm lengths and spine; the bench never lets a hand stick, so nothing else is asked.</summary>
-    private sealed class BenchMan : IMan
+    /// <summary>The man as the limbs see him: a spine, two arm lengths and an ear for the one stick at setup.</summary>
+    private sealed class BenchMan(IPoint spine) : IMan
     {
-        public IPoint? SpinePoint { get; set; }
-
-        public IPoint Spine => SpinePoint!;
+        public IPoint Spine => spine;
 
         public float GetArmLenght() => 0.8f;
 
@@ -139,40 +135,26 @@ internal sealed class LimbsBench : IBench
 
         public void OnArmSticked(IPoint hand) { }
 
-        public Man.GameState GetCurrantState() => Man.GameState.Play;
+        // The limbs ask nothing else of the man; throwing keeps the bench honest if they start to.
+        Man.GameState IMan.GetCurrantState() => throw Unasked();
+        bool IMan.WinMove => throw Unasked();
+        bool IMan.OnDanceZone => throw Unasked();
+        float IMan.Offset => throw Unasked();
+        Transform IMan.CharacterTransform => throw Unasked();
+        float IMan.GetSpeedY() => throw Unasked();
+        void IMan.HardBounce(Transform obj, float Force) => throw Unasked();
+        void IMan.OnFinishGemCollected() => throw Unasked();
+        void IMan.Move(float x, float y) => throw Unasked();
+        void IMan.MoveToPosition(float x) => throw Unasked();
+        void IMan.MoveToPosition(float x, float y) => throw Unasked();
+        void IMan.OnEnterTrap(HandTrigger.BodyType type) => throw Unasked();
+        void IMan.OnEnterFallTrap(HandTrigger.BodyType type) => throw Unasked();
+        void IMan.OnEnterHostage(IHostage? hostage) => throw Unasked();
+        void IMan.OnLostHostage(IHostage hostage) => throw Unasked();
+        void IMan.OnFinishEntered() => throw Unasked();
+        void IMan.StartWinAction() => throw Unasked();
+        void IMan.Init() => throw Unasked();
 
-        public bool WinMove => false;
-
-        public bool OnDanceZone => false;
-
-        public float Offset => 0f;
-
-        public Transform CharacterTransform => throw new NotSupportedException();
-
-        public void HardBounce(Transform obj, float Force) => throw new NotSupportedException();
-
-        public void OnFinishGemCollected() => throw new NotSupportedException();
-
-        public void Move(float x, float y) => throw new NotSupportedException();
-
-        public void MoveToPosition(float x) => throw new NotSupportedException();
-
-        public void MoveToPosition(float x, float y) => throw new NotSupportedException();
-
-        public float GetSpeedY() => throw new NotSupportedException();
-
-        public void OnEnterTrap(HandTrigger.BodyType type) => throw new NotSupportedException();
-
-        public void OnEnterFallTrap(HandTrigger.BodyType type) => throw new NotSupportedException();
-
-        public void OnEnterHostage(IHostage? hostage) => throw new NotSupportedException();
-
-        public void OnLostHostage(IHostage hostage) => throw new NotSupportedException();
-
-        public void OnFinishEntered() => throw new NotSupportedException();
-
-        public void StartWinAction() => throw new NotSupportedException();
-
-        public void Init() => throw new NotSupportedException();
+        private static NotSupportedException Unasked() => new("The limbs bench's man knows only his spine and arms.");
     }
 }

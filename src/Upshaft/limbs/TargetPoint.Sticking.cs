@@ -26,15 +26,7 @@ public sealed partial class TargetPoint
         if (FindWall(origin, 2.25f, out RaycastHit hit)) ForceStick(new Vector3(hit.Point.X, hit.Point.Y, 0f));
     }
 
-    public void ForceStick(Vector3 Point)
-    {
-        Sticked = true;
-        Position = Point;
-        PointRigidbody.IsKinematic = true;
-        BodyPart.Stick();
-        OnSticked();
-        Character.OnArmSticked(this);
-    }
+    public void ForceStick(Vector3 Point) => StickAt(Point);
 
     /// <summary>Sticks to a wall within ten units to the side, quietly: no marker and the man is not told.</summary>
     public void TryForceStick()
@@ -93,26 +85,14 @@ public sealed partial class TargetPoint
         float height = Point.Position.Y;
         float originX = isRight ? Position.X - 1f : Position.X + 1f;
         if (FindWall(new Vector3(originX, height, 0f), 25f, out RaycastHit hit))
-        {
-            Position = new Vector3(hit.Point.X, height + 0.25f, 0f);
-            PointRigidbody.IsKinematic = true;
-            BodyPart.Stick();
-            Sticked = true;
-            OnSticked();
-            Character.OnArmSticked(this);
-        }
+            StickAt(new Vector3(hit.Point.X, height + 0.25f, 0f));
         yield return Wait.Seconds(SettleSeconds);
         StickCoroutine = null;
     }
 
     public IEnumerator<Wait?> StickCour(Vector3 Point)
     {
-        Position = Point;
-        PointRigidbody.IsKinematic = true;
-        BodyPart.Stick();
-        Sticked = true;
-        OnSticked();
-        Character.OnArmSticked(this);
+        StickAt(Point);
         yield return Wait.Seconds(SettleSeconds);
         StickCoroutine = null;
     }
@@ -144,6 +124,17 @@ public sealed partial class TargetPoint
     public void OnUnsticked() => Marker.SetActive(false);
 
     private SceneObject Marker => (HandSphere ?? throw MissingReference(nameof(HandSphere))).SceneObject;
+
+    /// <summary>Sticks in place before telling the man, who answers by releasing the other hand.</summary>
+    private void StickAt(Vector3 point)
+    {
+        Position = point;
+        PointRigidbody.IsKinematic = true;
+        BodyPart.Stick();
+        Sticked = true;
+        OnSticked();
+        Character.OnArmSticked(this);
+    }
 
     private Vector3 FlatPosition() => Position with { Z = 0f };
 

@@ -110,52 +110,10 @@ public sealed class ControllerTests : IDisposable
         _game.Scene.Tick(GameFixture.Frame);
     }
 
-    private sealed class RecordingMan : IMan
+    private sealed class RecordingMan : StandInMan
     {
         public List<(float, float)> Moves { get; } = [];
 
-        public void Move(float x, float y) => Moves.Add((x, y));
-
-        public bool WinMove => false;
-
-        public bool OnDanceZone => false;
-
-        public float Offset => 0f;
-
-        public IPoint Spine => throw new NotSupportedException();
-
-        public Transform CharacterTransform => throw new NotSupportedException();
-
-        public Man.GameState GetCurrantState() => Man.GameState.Play;
-
-        public void HardBounce(Transform obj, float Force) { }
-
-        public void OnFinishGemCollected() { }
-
-        public void MoveToPosition(float x) { }
-
-        public void MoveToPosition(float x, float y) { }
-
-        public float GetSpeedY() => 0f;
-
-        public void OnEnterTrap(HandTrigger.BodyType type) { }
-
-        public void OnEnterFallTrap(HandTrigger.BodyType type) { }
-
-        public void OnEnterHostage(IHostage? hostage) { }
-
-        public void OnLostHostage(IHostage hostage) { }
-
-        public void OnFinishEntered() { }
-
-        public void StartWinAction() { }
-
-        public void OnArmSticked(IPoint hand) { }
-
-        public float GetArmLenght() => 0f;
-
-        public float GetMaxArmLenght() => 0f;
-
-        public void Init() { }
+        public override void Move(float x, float y) => Moves.Add((x, y));
     }
 }

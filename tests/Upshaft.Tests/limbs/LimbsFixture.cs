@@ -7,34 +7,24 @@ namespace Upshaft.Tests.Limbs;
 /// A fresh scene with tuning data, a stand-in man and a spine at the origin. Hands are built on request: a kinematic
 /// point, a shoulder above the spine, a separate hand bone, a two-node rope and a marker.
 /// </summary>
-internal sealed class LimbsFixture : IDisposable
+internal sealed class LimbsFixture : SceneFixture
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly IDisposable _logSink;
-
     public LimbsFixture(GameData? data = null)
     {
-        Scene = new Scene();
         Data = data ?? new GameData { HandLenght = 0.5f, HandGravity = new Vector3(0f, -2f, 0f), DelaySimulationTime = 0.1f };
         Scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = Data;
         Character = new FakeMan();
         Man.Main = Character;
-        _logSink = Log.Attach((_, text) => Messages.Add(text));
         Spine = CreatePoint("Spine", Vector3.Zero);
         Spine.Init();
         Character.SpinePoint = Spine;
     }
-
-    public Scene Scene { get; }
 
     public GameData Data { get; }
 
     public FakeMan Character { get; }
 
     public TargetPoint Spine { get; }
-
-    public List<string> Messages { get; } = [];
 
     /// <summary>A hand whose shoulder sits 0.3 to its side of the origin at height 0.5, its up axis world up.</summary>
     public TargetPoint Hand(bool right, Vector3 position)
@@ -77,27 +67,10 @@ internal sealed class LimbsFixture : IDisposable
         return box;
     }
 
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Scene.Tick(Frame);
-    }
-
     /// <summary>Runs exactly <paramref name="steps"/> physics steps, one frame each.</summary>
     public void Step(int steps = 1)
     {
         for (int i = 0; i < steps; i++) Scene.Tick(Time.FixedDeltaTime);
-    }
-
-    public void Run(float seconds)
-    {
-        float end = Time.Elapsed + seconds;
-        while (Time.Elapsed < end - 1e-5f) Scene.Tick(Frame);
-    }
-
-    public void Dispose()
-    {
-        _logSink.Dispose();
-        Man.Main = null;
     }
 
     private TargetPoint CreatePoint(string name, Vector3 position)
