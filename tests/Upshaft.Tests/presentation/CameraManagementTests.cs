@@ -83,6 +83,29 @@ public sealed class CameraManagementTests
     }
 
     [Fact]
+    public void The_final_move_keeps_the_walking_man_in_view_then_glides_to_the_end_point()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var man = shaft.Man.Transform;
+        var end = camera.CameraFinalPoint!;
+        var start = camera.Transform.Position;
+
+        camera.CameraFinalMove();
+        var view = new Vector3(0f, man.Position.Y + 1f, 0f) + camera.StartOffset + camera.Offset;
+        var first = Vec.Lerp(start, view, 0.015f);
+        Assert.True(Vector3.Distance(first, camera.Transform.Position) < 1e-4f);
+        shaft.Steps(1);
+        Assert.True(Vector3.Distance(Vec.Lerp(first, view, 0.015f), camera.Transform.Position) < 1e-4f);
+
+        man.Position = man.Position with { Y = GameManagement.GetDanceZone()!.Position.Y };
+        shaft.Run(6f);
+
+        Assert.InRange(Vector3.Distance(end.Position, camera.Transform.Position), 0f, 0.1f);
+        Assert.True(Quaternion.Dot(end.Rotation, camera.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
     public void A_level_without_an_end_point_is_reported()
     {
         using var game = new GameFixture();
