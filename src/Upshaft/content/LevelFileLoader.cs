@@ -5,10 +5,8 @@ namespace Upshaft;
 /// <summary>Reads one level file and checks what the JSON types alone cannot.</summary>
 internal static class LevelFileLoader
 {
-    public const string StickTag = "Stick";
-    public const string ObstacleTag = "Obstacle";
 
-    private static readonly string[] WallTags = [StickTag, ObstacleTag, SceneObject.Untagged];
+    private static readonly string[] WallTags = [Tags.Stick, Tags.Obstacle, SceneObject.Untagged];
 
     /// <summary>The checked level, or null with the reasons in <paramref name="errors"/>.</summary>
     public static LevelFile? Parse(string json, string file, TemplateLibrary templates, List<ContentError> errors)
@@ -50,7 +48,7 @@ internal static class LevelFileLoader
                 rules.Fail(path + ".tag", "must be \"Stick\", \"Obstacle\" or \"Untagged\"");
             if (wall.Layer is < 0 or > 31) rules.Fail(path + ".layer", "must be between 0 and 31");
         }
-        if (!level.Walls.Any(static w => w.Tag == StickTag))
+        if (!level.Walls.Any(static w => w.Tag == Tags.Stick))
             rules.Fail("$.walls", "must hold at least one \"Stick\" wall to climb");
         for (int i = 0; i < level.Objects.Length; i++)
             rules.Template(level.Objects[i].Template, templates, $"$.objects[{i}].template");

@@ -9,9 +9,6 @@ namespace Upshaft;
 /// </summary>
 public sealed class GameManagement : Component
 {
-    public const string GemTag = "Gem";
-    public const string HostageTag = "Hostage";
-    public const string FinishTag = "Finish";
     public const string DanceZoneTag = "DanceZone";
 
     private const float LimitRayLength = 250f;
@@ -66,7 +63,7 @@ public sealed class GameManagement : Component
         }
     }
 
-    public static Transform? GetFinish() => FindCached(ref _finish, FinishTag);
+    public static Transform? GetFinish() => FindCached(ref _finish, Tags.Finish);
 
     public static Transform? GetDanceZone() => FindCached(ref _danceZone, DanceZoneTag);
 
@@ -97,7 +94,7 @@ public sealed class GameManagement : Component
     {
         GameState = StateType.NotStarted;
         Gems.Clear();
-        foreach (var tagged in Scene.FindAllWithTag(GemTag))
+        foreach (var tagged in Scene.FindAllWithTag(Tags.Gem))
         {
             var gem = tagged.GetComponent<ICollected>();
             if (gem is null) continue;
@@ -108,7 +105,7 @@ public sealed class GameManagement : Component
         GemsCount = Gems.Count;
         GemsCollected = 0;
         HostageCollected = 0;
-        HostageCount = Scene.FindAllWithTag(HostageTag).Count;
+        HostageCount = Scene.FindAllWithTag(Tags.Hostage).Count;
     }
 
     public void OnGameWinAction()

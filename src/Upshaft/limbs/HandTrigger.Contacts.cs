@@ -9,8 +9,6 @@ namespace Upshaft;
 /// </summary>
 public partial class HandTrigger
 {
-    public const string TrapTag = "Trap";
-    public const string ManTrapTag = "ManTrap";
 
     private const float TrapHoldOff = 0.25f;
 
@@ -46,21 +44,21 @@ public partial class HandTrigger
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(GameManagement.HostageTag)) OnHostageEntered(obj.GetComponent<IHostage>());
-        else if (obj.CompareTag(GameManagement.FinishTag)) OnFinishEntered();
+        if (obj.CompareTag(Tags.Hostage)) OnHostageEntered(obj.GetComponent<IHostage>());
+        else if (obj.CompareTag(Tags.Finish)) OnFinishEntered();
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(TrapTag)) OnTrapEntered(obj);
-        else if (obj.CompareTag(ManTrapTag)) OnFallTrapEntered(obj);
+        if (obj.CompareTag(Tags.Trap)) OnTrapEntered(obj);
+        else if (obj.CompareTag(Tags.ManTrap)) OnFallTrapEntered(obj);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(TrapTag) || obj.CompareTag(ManTrapTag)) OnTrapExit(obj);
+        if (obj.CompareTag(Tags.Trap) || obj.CompareTag(Tags.ManTrap)) OnTrapExit(obj);
     }
 
     private void OnHostageEntered(IHostage? hostage) => Character?.OnEnterHostage(hostage);

@@ -9,7 +9,6 @@ public sealed partial class TargetPoint
     private const float MoveFraction = 0.1f;
     private const float ReturnFraction = 0.25f;
     private const int SurfaceMask = 1 << 9;
-    private const string ObstacleTag = "Obstacle";
 
     public void MovePoint(float x, float y)
     {
@@ -110,7 +109,7 @@ public sealed partial class TargetPoint
         Vector3 outward = Vec.Normalized(p - Character.Spine.PointTransform.Position);
         Vector3 origin = new Vector3(p.X, p.Y, 0f) - outward;
         Vector3 probe = Vector3.Dot(move, outward) > -0.25f ? outward : Vec.Normalized(move);
-        if (Physics.Raycast(origin, probe, 1f, SurfaceMask, out RaycastHit hit) && hit.Collider.Tag == ObstacleTag)
+        if (Physics.Raycast(origin, probe, 1f, SurfaceMask, out RaycastHit hit) && hit.Collider.Tag == Tags.Obstacle)
             target.X = hit.Point.X;
         return target;
     }

@@ -10,7 +10,6 @@ namespace Upshaft;
 /// </summary>
 public sealed partial class TargetPoint
 {
-    private const string StickTag = "Stick";
     private const float SettleSeconds = 0.25f;
     private const float ReleaseSnapDistance = 0.25f;
     private const float ReleaseFraction = 0.45f;
@@ -139,5 +138,5 @@ public sealed partial class TargetPoint
     private Vector3 FlatPosition() => Position with { Z = 0f };
 
     private bool FindWall(Vector3 origin, float length, out RaycastHit hit) =>
-        Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == StickTag;
+        Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == Tags.Stick;
 }

@@ -66,7 +66,7 @@ public sealed class CameraManagement : Component
         Offset = Vector3.Zero;
         CurrantPostion = Transform.Position;
         StartOffset = Transform.Position - new Vector3(0f, SpineHeight(), 0f);
-        CameraFinalPoint = Scene.FindWithTag("CameraFinalPoint")?.Transform;
+        CameraFinalPoint = Scene.FindWithTag(Tags.CameraFinalPoint)?.Transform;
         if (CameraFinalPoint is null) Log.Error("Не найден Camera Final Point");
     }
 

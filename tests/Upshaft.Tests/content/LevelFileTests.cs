@@ -63,7 +63,7 @@ public sealed class LevelFileTests
     {
         var gem = new ObjectTemplate("Gem", root =>
         {
-            root.Tag = GameManagement.GemTag;
+            root.Tag = Tags.Gem;
             root.AddComponent<FakeGem>();
         });
         var templates = GameTemplates.CreateLibrary().Add(gem);

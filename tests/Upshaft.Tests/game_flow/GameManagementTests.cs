@@ -156,12 +156,12 @@ public sealed class GameManagementTests : IDisposable
                 for (int i = 0; i < 2; i++)
                 {
                     var gem = root.CreateChild("Gem");
-                    gem.Tag = GameManagement.GemTag;
+                    gem.Tag = Tags.Gem;
                     gem.AddComponent<FakeGem>();
                 }
-                root.CreateChild("Gem without a gem").Tag = GameManagement.GemTag;
-                root.CreateChild("Hostage").Tag = GameManagement.HostageTag;
-                root.CreateChild("Hostage").Tag = GameManagement.HostageTag;
+                root.CreateChild("Gem without a gem").Tag = Tags.Gem;
+                root.CreateChild("Hostage").Tag = Tags.Hostage;
+                root.CreateChild("Hostage").Tag = Tags.Hostage;
             }),
         };
         _game.Start(TestContent.Data(), level);

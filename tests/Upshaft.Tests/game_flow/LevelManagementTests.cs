@@ -116,7 +116,7 @@ public sealed class LevelManagementTests : IDisposable
             LevelPrefab = new ObjectTemplate("Gem level", root =>
             {
                 var gem = root.CreateChild("Gem");
-                gem.Tag = GameManagement.GemTag;
+                gem.Tag = Tags.Gem;
                 gem.AddComponent<FakeGem>();
             }),
         };

@@ -56,7 +56,7 @@ internal class BlockFile : PoseFile
 
 internal sealed class WallFile : BlockFile
 {
-    public string Tag { get; set; } = "Stick";
+    public string Tag { get; set; } = Tags.Stick;
 
     public int Layer { get; set; } = 9;
 }

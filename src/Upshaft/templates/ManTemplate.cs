@@ -12,8 +12,6 @@ namespace Upshaft;
 internal static class ManTemplate
 {
     public const string Name = "Man";
-    public const string ManTag = "Man";
-    public const string PlayerTag = "Player";
 
     private const int RopeNodes = 10;
     private const int RopeIterations = 6;
@@ -71,7 +69,7 @@ internal static class ManTemplate
     private static SceneObject BuildTorso(SceneObject root, out Rigidbody body)
     {
         var torso = Part(root, "Spine", TorsoPosition);
-        torso.Tag = PlayerTag;
+        torso.Tag = Tags.Player;
         body = torso.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 3f;
@@ -80,7 +78,7 @@ internal static class ManTemplate
         Visual(torso, "Belt", PrimitiveType.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.46f, 0.06f, 0.36f), ManLook.Trousers);
 
         var trigger = Part(torso, "BodyTrigger", Vector3.Zero);
-        trigger.Tag = ManTag;
+        trigger.Tag = Tags.Man;
         Sensor(trigger, HandTrigger.BodyType.Body, 0.27f, 0.86f);
         return torso;
     }
@@ -88,7 +86,7 @@ internal static class ManTemplate
     private static SceneObject BuildHead(SceneObject root, Rigidbody torsoBody)
     {
         var head = Part(root, "Head", HeadPosition);
-        head.Tag = ManTag;
+        head.Tag = Tags.Man;
         var body = head.AddComponent<Rigidbody>();
         body.Mass = 0.6f;
         Sensor(head, HandTrigger.BodyType.Head, 0.25f, 0.5f);
@@ -168,7 +166,7 @@ internal static class ManTemplate
         marker.SetActive(false);
 
         var bone = Part(root, side + "HandBone", rest);
-        bone.Tag = ManTag;
+        bone.Tag = Tags.Man;
         var boneBody = bone.AddComponent<Rigidbody>();
         boneBody.Mass = 0.3f;
         boneBody.UseGravity = false;

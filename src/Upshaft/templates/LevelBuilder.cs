@@ -6,7 +6,6 @@ namespace Upshaft;
 /// <summary>Turns a checked level file into the level's object tree.</summary>
 internal static class LevelBuilder
 {
-    public const string CameraFinalPointTag = "CameraFinalPoint";
     public const string SpawnName = "ManSpawn";
 
     public static ObjectTemplate Template(LevelFile level, string name, TemplateLibrary templates) =>
@@ -16,15 +15,15 @@ internal static class LevelBuilder
     {
         Place(root.CreateChild(SpawnName), level.Spawn, Vector3.Zero);
         BuildCamera(root, level.Camera);
-        var finalPoint = root.CreateChild(CameraFinalPointTag);
-        finalPoint.Tag = CameraFinalPointTag;
+        var finalPoint = root.CreateChild(Tags.CameraFinalPoint);
+        finalPoint.Tag = Tags.CameraFinalPoint;
         Place(finalPoint, level.CameraFinalPoint);
 
         var backdrop = Block(root, "Backdrop", level.Backdrop);
         backdrop.Layer = Layers.Backdrop;
 
-        var finish = Block(root, GameManagement.FinishTag, level.Finish);
-        finish.Tag = GameManagement.FinishTag;
+        var finish = Block(root, Tags.Finish, level.Finish);
+        finish.Tag = Tags.Finish;
         finish.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         var danceZone = root.CreateChild(GameManagement.DanceZoneTag);
