@@ -47,7 +47,7 @@ public sealed class AutoPlayer : IInputSource
             _tapper.Feed();
             return;
         }
-        if (GameManagement.GameState != StateType.Started || Man.Main is not Man man)
+        if (GameManagement.GameState != StateType.Started || Man.Main is not { } man)
         {
             Release();
             return;
