@@ -36,7 +36,7 @@ public sealed class ConsoleTests
     public void A_window_run_says_nothing_but_a_missing_sound_device_and_verbose_shows_the_libraries()
     {
         var quiet = GameProcess.Run("--frames", "5");
-        Assert.Equal(0, quiet.ExitCode);
+        Assert.True(quiet.ExitCode == 0, $"exit code {quiet.ExitCode}: {quiet.Errors}");
         Assert.Empty(quiet.Output);
         Assert.True(quiet.ErrorLines.Length <= 1, quiet.Errors);
         Assert.All(quiet.ErrorLines, line => Assert.Equal(NoSoundLine, line));
