@@ -135,7 +135,7 @@ public sealed class GameManagement : Component
     private IEnumerator<Wait?> OnGameWinCour()
     {
         yield return Wait.Seconds(WinDelay);
-        while (Man.Main is { WinMove: true }) yield return Wait.FixedStep;
+        while (Man.InPlay is { WinMove: true }) yield return Wait.FixedStep;
         // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
         if (GameState != StateType.Done) yield break;
         OnGameWin?.Invoke();
