@@ -58,7 +58,7 @@ internal sealed class PresentationBench : IBench
             rect.AnchoredPosition = new Vector2(10f * i, 5f);
             item.AddComponent<UIText>().Text = $"<b>{i}</b> <color=#FFC53D>gems</color>";
         }
-        canvas.CreateChild("stick").AddComponent<Joystick>();
+        JoystickTemplate.Build(canvas);
 
         var pulse = new AnimationClip("Pulse", 0.5f, loop: true).Key("item 0", AnimatedProperty.Scale, (0f, 1f), (0.25f, 1.3f), (0.5f, 1f))
             .Key("item 1", AnimatedProperty.Alpha, (0f, 0f), (0.5f, 1f)).Key("item 2", AnimatedProperty.PositionX, (0f, 0f), (0.5f, 40f));

@@ -10,6 +10,9 @@ public sealed class UIButton : Component
 {
     private const float PressedScale = 0.93f;
 
+    /// <summary>A button fading in or out below this opacity cannot be pressed.</summary>
+    private const float VisibleAlpha = 0.5f;
+
     private bool _held;
     private Vector3 _restScale = Vector3.One;
 
@@ -19,11 +22,16 @@ public sealed class UIButton : Component
 
     public bool IsHeld => _held;
 
+    /// <summary>A screen's main action, the one the keyboard or a built-in player presses (play, next, restart).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Interactable, on an active object and shown clearly enough to be pressed.</summary>
+    public bool IsVisible => Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > VisibleAlpha;
+
     /// <summary>Clicks as if pressed and released on the button.</summary>
     public void Click() => OnClick?.Invoke();
 
-    internal bool Accepts(Vector2 screenPoint) =>
-        Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > 0.01f && rect.Contains(screenPoint);
+    internal bool Accepts(Vector2 screenPoint) => IsVisible && GetComponent<UIRect>()!.Contains(screenPoint);
 
     protected internal override void Update()
     {
@@ -41,7 +49,7 @@ public sealed class UIButton : Component
         }
     }
 
-    internal override void OnEnterScene() => UIPointerTargets.Of(Scene).Add(this);
+    internal override void OnEnterScene() => UIButtons.Of(Scene).Add(this);
 
-    internal override void OnLeaveScene() => UIPointerTargets.Of(Scene).Remove(this);
+    internal override void OnLeaveScene() => UIButtons.Of(Scene).Remove(this);
 }

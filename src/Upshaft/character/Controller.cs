@@ -27,7 +27,7 @@ public sealed partial class Controller : Component
 
     private bool _subscribed;
 
-    private static IMan? Character => Man.Main;
+    private static IMan? Character => Man.InPlay;
 
     protected override void Start() => Init();
 

@@ -25,7 +25,7 @@ public partial class HandTrigger
 
     public Sequence? WaitForTrap;
 
-    private static IMan? Character => Man.Main;
+    private static IMan? Character => Man.InPlay;
 
     protected override void Update()
     {

@@ -72,7 +72,7 @@ public sealed class CameraManagement : Component
 
     protected override void FixedUpdate()
     {
-        if (MoveLock || Man.Main is not { } man) return;
+        if (MoveLock || Man.InPlay is not { } man) return;
         Offset = Vec.Lerp(Offset, new Vector3(0f, -man.Offset, 0f), FollowFactor);
         var target = new Vector3(0f, SpineHeight(), 0f) + StartOffset + Offset;
         Transform.Position = Vec.Lerp(Transform.Position, target, FollowFactor);
@@ -102,7 +102,7 @@ public sealed class CameraManagement : Component
     public IEnumerator<Wait?> CameraFinalMoveCour()
     {
         MoveLock = true;
-        if (Man.Main is { } man && GameManagement.GetDanceZone() is { } danceZone)
+        if (Man.InPlay is { } man && GameManagement.GetDanceZone() is { } danceZone)
         {
             var walkTarget = new Vector3(man.CharacterTransform.Position.X, danceZone.Position.Y, 0f);
             while (Vector3.Distance(man.CharacterTransform.Position, walkTarget) > WalkArrivedDistance)
@@ -124,5 +124,5 @@ public sealed class CameraManagement : Component
         }
     }
 
-    private static float SpineHeight() => Man.Main?.Spine.PointTransform.Position.Y ?? 0f;
+    private static float SpineHeight() => Man.InPlay?.Spine.PointTransform.Position.Y ?? 0f;
 }

@@ -23,10 +23,6 @@ public sealed class StartScreen : Component
     /// <summary>The won screen; shown from the win announcement until the next level loads.</summary>
     public SceneObject? DonePanel;
 
-    /// <summary>The button a player would press now, if any.</summary>
-    public UIButton? VisibleButton =>
-        Button is { IsActiveAndEnabled: true } ? Button : NextButton is { IsActiveAndEnabled: true } ? NextButton : null;
-
     protected override void Awake() => Active = this;
 
     protected override void Start()
@@ -111,7 +107,9 @@ public sealed class StartScreen : Component
         face.Roundness = 0.5f;
         face.ShadowDepth = 14f;
         Label(button, text, 84f);
-        return button.AddComponent<UIButton>();
+        var click = button.AddComponent<UIButton>();
+        click.IsDefault = true;
+        return click;
     }
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

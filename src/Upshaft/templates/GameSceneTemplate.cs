@@ -23,9 +23,7 @@ internal static class GameSceneTemplate
         root.CreateChild("LevelManager").AddComponent<LevelManagement>().Levels.AddRange(levels);
         var canvas = BuildCanvas(root.CreateChild(UserInterfaceName));
         StartScreen.Build(canvas);
-        var joystick = canvas.CreateChild("Joystick");
-        joystick.AddComponent<UIRect>().FillParent = true;
-        root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = joystick.AddComponent<Joystick>();
+        root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 

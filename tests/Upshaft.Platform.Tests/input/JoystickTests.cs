@@ -20,6 +20,8 @@ public sealed class JoystickTests : IDisposable
         stick.AddComponent<UIRect>().FillParent = true;
         _joystick = stick.AddComponent<Joystick>();
         _joystick.Range = 100f;
+        _joystick.Background = stick.CreateChild("ring").AddComponent<UIRect>();
+        _joystick.Knob = stick.CreateChild("knob").AddComponent<UIRect>();
         _scene.Tick(1f / 60f);
     }
 

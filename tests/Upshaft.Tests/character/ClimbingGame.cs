@@ -30,7 +30,7 @@ internal sealed class ClimbingGame : IDisposable
 
     public List<string> Messages => _fixture.Messages;
 
-    public Man Man => (Man)Man.Main!;
+    public Man Man => Man.Main!;
 
     public Vector3 SpinePosition => Man.Spine.PointTransform.Position;
 

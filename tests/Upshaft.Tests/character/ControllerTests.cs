@@ -17,7 +17,7 @@ public sealed class ControllerTests : IDisposable
         _joystick = _game.Scene.CreateObject("Joystick").AddComponent<Joystick>();
         _controller = _game.Scene.CreateObject("Controller").AddComponent<Controller>();
         _controller._joystick = _joystick;
-        Man.Main = _man;
+        Man.StandIn = _man;
         GameManagement.GameState = StateType.NotStarted;
         Frame(Vector2.Zero, held: false);
     }

@@ -46,7 +46,7 @@ internal sealed class ShaftFixture : IDisposable
 
     public List<string> Messages => _game.Messages;
 
-    public Man Man => (Man)Man.Main!;
+    public Man Man => Man.Main!;
 
     public TargetPoint Left => Man._leftArm;
 

@@ -1,0 +1,7 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+public partial class HostageTrigger : Component
+{
+}
