@@ -11,12 +11,13 @@ internal static class Program
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
-    /// scene is disposed and the preferences and input sources it set are put back when it returns; tests look at the
+    /// scene is disposed and the preferences, console level and input source it set are put back when it returns; tests look at the
     /// finished headless scene through <paramref name="beforeEnd"/>.
     /// </summary>
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
         var preferences = Preferences.Current;
+        var consoleLevel = Log.ConsoleLevel;
         var player = options.Autoplay ? new AutoPlayer() : null;
         try
         {
@@ -25,16 +26,23 @@ internal static class Program
         finally
         {
             Preferences.Current = preferences;
+            Log.ConsoleLevel = consoleLevel;
             if (player is not null) Input.RemoveSource(player);
         }
     }
 
     private static int Play(GameOptions options, AutoPlayer? player, Action<Scene>? beforeEnd)
     {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.Seed is { } seed) Randomness.Seed(seed);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        if (options.Level > content.Levels.Count)
+        {
+            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            return CommandLine.BadArguments;
+        }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
@@ -51,9 +59,11 @@ internal static class Program
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
+            using var summary = new RunSummary();
             using var scene = CreateScene();
             HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }
         return DesktopHost.Run(CreateScene, new DesktopOptions
@@ -62,6 +72,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+            NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
         });
     }
 }

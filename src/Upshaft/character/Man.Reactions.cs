@@ -3,8 +3,8 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>
-/// Reports from traps and hostages, and the stand-alone win action. The man takes them but does not react yet:
-/// falls, bounces, the hostage chain and the win walk are still to be built.
+/// Reports from traps and hostages. The man takes them but does not react yet:
+/// falls, bounces and the hostage chain are still to be built.
 /// </summary>
 public partial class Man
 {
@@ -17,6 +17,4 @@ public partial class Man
     public void OnEnterHostage(IHostage? hostage) { }
 
     public void OnLostHostage(IHostage hostage) { }
-
-    public void StartWinAction() { }
 }

@@ -5,7 +5,7 @@ namespace Upshaft;
 
 /// <summary>
 /// The man's animations once the ragdoll hands over to the animator: climbing onto the finish, walking, the dance
-/// and its lead-in, and falling. Every clip keys the whole pose, so whichever plays first puts each bone back in
+/// and the hops before it, and falling. Every clip keys the whole pose, so whichever plays first puts each bone back in
 /// place after the ragdoll left it wherever it hung.
 /// </summary>
 internal static class ManAnimations
@@ -39,7 +39,7 @@ internal static class ManAnimations
         controller.AddLayer("Base")
             .AddState(Climb, ClimbClip())
             .AddState(StartWalk, WalkClip())
-            .AddState(StartDance, DanceLeadInClip(), next: Dance)
+            .AddState(StartDance, DanceLeadInClip())
             .AddState(Dance, DanceClip())
             .AddState(Fall, FallClip());
         return controller;
@@ -64,14 +64,14 @@ internal static class ManAnimations
         return pose.ToClip(StartWalk, length, loop: true);
     }
 
-    /// <summary>A little hop before the dance.</summary>
+    /// <summary>Little hops on the dance spot while the others gather; the dance itself starts on its own order.</summary>
     private static AnimationClip DanceLeadInClip()
     {
         const float length = 0.5f;
         var pose = new Pose();
         foreach (var (path, rest) in Pose.Trunk)
             pose.Set(path, AnimatedProperty.PositionY, (0f, rest.Y), (length / 2f, rest.Y + 0.18f), (length, rest.Y));
-        return pose.ToClip(StartDance, length, loop: false);
+        return pose.ToClip(StartDance, length, loop: true);
     }
 
     /// <summary>Hips sway side to side while the feet kick up in turn.</summary>
