@@ -77,6 +77,31 @@ public sealed class WindowRenderTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Esc_ends_the_window_run()
+    {
+        var escape = new EscapeOnFrame(5);
+        int code = DesktopHost.Run(scene => scene.Input.AddSource(escape), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        Assert.Equal(0, code);
+        Assert.Equal(5, escape.Feeds);
+        Assert.Equal(4, escape.TickedWhenPressed);
+    }
+
+    /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
+    private sealed class EscapeOnFrame(int frame) : IInputSource
+    {
+        public int Feeds { get; private set; }
+
+        public long TickedWhenPressed { get; private set; }
+
+        public void Feed()
+        {
+            if (++Feeds < frame) return;
+            TickedWhenPressed = Time.FrameCount;
+            Input.SetKey(Key.Escape, true);
+        }
+    }
+
     private static bool IsGreen(Color c) => c.G > 120 && c.R < 80 && c.B < 80;
 
     private static bool IsWhite(Color c) => c.R > 230 && c.G > 230 && c.B > 230;
