@@ -16,6 +16,7 @@ internal static class ManTemplate
 
     private static void Build(SceneObject root)
     {
+        root.Layer = Layers.IgnoreRaycast;
         var man = root.AddComponent<Man>();
         var builder = new RagdollBuilder(Rig.Man, FigureLook.Man, Layers.IgnoreRaycast);
         var body = builder.Build(root);

@@ -18,7 +18,6 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
 
     public Ragdoll Build(SceneObject root)
     {
-        root.Layer = layer;
         var torso = BuildTorso(root, out var torsoBody);
         var head = BuildHead(root, torsoBody);
         var pelvis = BuildPelvis(root, torsoBody, out var leftFoot, out var rightFoot);
