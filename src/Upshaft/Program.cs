@@ -12,10 +12,16 @@ internal static class Program
     /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
     internal static int Run(GameOptions options)
     {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.Seed is { } seed) Randomness.Seed(seed);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        if (options.Level > content.Levels.Count)
+        {
+            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            return CommandLine.BadArguments;
+        }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
@@ -32,7 +38,9 @@ internal static class Program
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
+            using var summary = new RunSummary();
             HeadlessRunner.Run(CreateScene(), limit);
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }
         return DesktopHost.Run(CreateScene, new DesktopOptions
@@ -41,6 +49,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+            NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
         });
     }
 }

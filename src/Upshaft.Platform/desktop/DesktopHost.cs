@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     public float ScreenshotAt { get; init; }
 
     public string? FontPath { get; init; }
+
+    /// <summary>Told the player, after the reason, when there is no display: how to play without one.</summary>
+    public string NoDisplayHint { get; init; } = "";
 }
 
 /// <summary>
@@ -23,11 +26,15 @@ public sealed record DesktopOptions
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Returns the process exit code: 0 when the window closed or the run finished, 1 when a screenshot could not be written.</summary>
+    /// <summary>
+    /// Returns the process exit code: 0 when the window closed or the run finished, 1 when there is no display to
+    /// open the window on (said in one line, before any of Raylib is loaded) or a screenshot could not be written.
+    /// </summary>
     public static int Run(Func<Scene> createScene, DesktopOptions options)
     {
+        if (Display.MissingReason() is { } missing) return NoDisplay(missing, options);
         bool screenshotRun = options.ScreenshotPath is not null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
         Raylib.SetWindowMinSize(270, 480);
@@ -73,6 +80,12 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static int NoDisplay(string reason, DesktopOptions options)
+    {
+        Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
+        return 1;
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

@@ -13,6 +13,9 @@ public sealed partial class Hostage
         StopSequence(LetOutCoroutine);
         LetOutCoroutine = null;
         LetOutCoroutine = StartSequence(LetOutCour(Spine, LeftLeg, RightLeg));
+        if (_freed) return;
+        _freed = true;
+        OnFreed?.Invoke();
     }
 
     /// <summary>Frees the hostage to hang below <paramref name="hostage"/>.</summary>

@@ -81,6 +81,11 @@ public sealed partial class Hostage : Component, IHostage
     /// <summary>The final move runs once, even when it finished inside the call that started it.</summary>
     private bool _finalMoveStarted;
 
+    private bool _freed;
+
+    /// <summary>Fired the first time any hostage is let out of captivity.</summary>
+    public static event Action? OnFreed;
+
     public HostageState State { get; private set; }
 
     public IPoint Spine => _spine ?? throw MissingReference(nameof(_spine));

@@ -38,7 +38,8 @@ public sealed class AutoplayClimbTests
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound));
         var done = StartScreen.Active!.DonePanel!;
 
-        Assert.True(game.RunUntil(() => done.ActiveSelf, 1f), "the won screen never showed");
+        // The won screen waits for the man's climb over the ledge and his walk to the dance spot.
+        Assert.True(game.RunUntil(() => done.ActiveSelf, 12f), "the won screen never showed");
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 5f), "the next level was never started");
 
         Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);

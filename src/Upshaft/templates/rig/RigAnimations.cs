@@ -6,7 +6,7 @@ namespace Upshaft;
 /// <summary>
 /// The figures' animations once the ragdoll hands over to the animator, keyed on the <see cref="Rig"/>'s bones at each
 /// figure's size. The man climbs onto the finish, walks, dances and falls; a hostage waves for help on its balcony
-/// and, at the finish, climbs, walks and dances too. Every clip keys the whole pose, so whichever plays first puts
+/// and, at the finish, climbs, walks, hops and dances too. Every clip keys the whole pose, so whichever plays first puts
 /// each bone back in place after the ragdoll left it wherever it hung.
 /// </summary>
 internal static class RigAnimations
@@ -30,7 +30,7 @@ internal static class RigAnimations
         controller.AddLayer("Base")
             .AddState(Climb, ClimbClip(rig, hands: false))
             .AddState(StartWalk, WalkClip(rig, hands: false))
-            .AddState(StartDance, DanceLeadInClip(rig, hands: false), next: Dance)
+            .AddState(StartDance, DanceLeadInClip(rig, hands: false))
             .AddState(Dance, DanceClip(rig, hands: false))
             .AddState(Fall, FallClip(rig));
         return controller;
@@ -44,7 +44,7 @@ internal static class RigAnimations
             .AddState(Captive, CaptiveClip(rig))
             .AddState(Climb, ClimbClip(rig, hands: true))
             .AddState(StartWalk, WalkClip(rig, hands: true))
-            .AddState(StartDance, DanceLeadInClip(rig, hands: true), next: Dance)
+            .AddState(StartDance, DanceLeadInClip(rig, hands: true))
             .AddState(Dance, DanceClip(rig, hands: true));
         return controller;
     }
@@ -80,13 +80,13 @@ internal static class RigAnimations
         return pose.ToClip(StartWalk, length, loop: true);
     }
 
-    /// <summary>A little hop before the dance.</summary>
+    /// <summary>Little hops on the dance spot while the others gather; the dance itself starts on its own order.</summary>
     private static AnimationClip DanceLeadInClip(Rig rig, bool hands)
     {
         const float length = 0.5f;
         var pose = new Pose(rig, hands);
         pose.Hop(0.18f, length);
-        return pose.ToClip(StartDance, length, loop: false);
+        return pose.ToClip(StartDance, length, loop: true);
     }
 
     /// <summary>Hips sway side to side while the feet kick up in turn.</summary>
