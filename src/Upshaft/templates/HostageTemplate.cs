@@ -43,6 +43,8 @@ internal static class HostageTemplate
     private const float BalconyThickness = 0.16f;
     private const float RailHeight = 0.55f;
     private const float BalconyMass = 2f;
+    private const float ReachRadius = 0.65f;
+    private const float ReachHeight = 2.6f;
 
     private static readonly Material Stone = FigureLook.Colour("#D8CBB4");
     private static readonly Material Rail = FigureLook.Colour("#5C4636");
@@ -59,7 +61,8 @@ internal static class HostageTemplate
         var hostage = root.AddComponent<Hostage>();
         hostage.BalconyForce = settings.BalconyForce;
         hostage.BalconyAngularForce = settings.BalconyAngularForce;
-        var reach = RagdollBuilder.Capsule(root, 0.55f, rig.Height, new Vector3(0f, rig.Height / 2f, 0f));
+        // Wide and tall enough that a hand gripping the wall beside the hostage, or just above it, reaches it.
+        var reach = RagdollBuilder.Capsule(root, ReachRadius, ReachHeight, new Vector3(0f, ReachHeight / 2f, 0f));
         reach.IsTrigger = true;
 
         var builder = new RagdollBuilder(rig, FigureLook.Hostage(settings.Shirt, settings.Trousers, settings.Hair, settings.Skin), Layers.Hostages);
