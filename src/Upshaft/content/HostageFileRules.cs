@@ -3,11 +3,10 @@ namespace Upshaft;
 /// <summary>Checks a placed hostage's settings and turns them into the template's.</summary>
 internal static class HostageFileRules
 {
-    public const float MaxBalconyForce = 5000f;
-    public const float MaxBalconyAngularForce = 50f;
-
     private const string Left = "left";
     private const string Right = "right";
+
+    private static readonly string[] Sides = [Left, Right];
 
     public static void Check(PlacedObjectFile placed, string path, ContentRules rules)
     {
@@ -18,11 +17,9 @@ internal static class HostageFileRules
             rules.Fail(path, $"only an object of the \"{HostageTemplate.Name}\" template takes hostage settings");
             return;
         }
-        if (hostage.Side is not (null or Left or Right)) rules.Fail(path + ".side", "must be \"left\" or \"right\"");
+        if (hostage.Side is not null) rules.OneOf(hostage.Side, Sides, path + ".side");
         foreach (var (colour, name) in Colours(hostage))
             if (colour is not null) rules.Colour(colour, $"{path}.{name}");
-        rules.InRange(hostage.BalconyForce, 0f, MaxBalconyForce, path + ".balconyForce");
-        rules.InRange(hostage.BalconyAngularForce, 0f, MaxBalconyAngularForce, path + ".balconyAngularForce");
     }
 
     /// <summary>The template settings of a checked placement; the side defaults to the wall nearest the hostage.</summary>

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Upshaft;
 
 /// <summary>
@@ -17,7 +19,9 @@ internal sealed class HostageFile
 
     public string? Skin { get; set; }
 
+    [Range(0, 5000)]
     public float BalconyForce { get; set; } = HostageSettings.DefaultBalconyForce;
 
+    [Range(0, 50)]
     public float BalconyAngularForce { get; set; } = HostageSettings.DefaultBalconyAngularForce;
 }
