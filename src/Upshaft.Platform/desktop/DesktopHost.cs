@@ -21,8 +21,9 @@ public sealed record DesktopOptions
 }
 
 /// <summary>
-/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame. A
-/// screenshot run steps exactly 1/60 s per frame, so the picture at a given time is the same on any machine.
+/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
+/// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
+/// the same on any machine.
 /// </summary>
 public static class DesktopHost
 {
@@ -57,6 +58,7 @@ public static class DesktopHost
             {
                 Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
                 Input.BeginFrame();
+                if (Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
                 Raylib.BeginDrawing();

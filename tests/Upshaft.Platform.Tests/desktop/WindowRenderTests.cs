@@ -86,6 +86,26 @@ public sealed class WindowRenderTests : SceneTest
         }
     }
 
+    [WindowFact]
+    public void Esc_ends_the_window_run()
+    {
+        Input.AddSource(new EscapeOnFrame(5));
+        int code = DesktopHost.Run(() => new Scene(), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        Assert.Equal(0, code);
+        Assert.Equal(4, Time.FrameCount);
+    }
+
+    /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
+    private sealed class EscapeOnFrame(int frame) : IInputSource
+    {
+        private int _frames;
+
+        public void Feed()
+        {
+            if (++_frames >= frame) Input.SetKey(Key.Escape, true);
+        }
+    }
+
     private static bool IsGreen(Color c) => c.G > 120 && c.R < 80 && c.B < 80;
 
     private static bool IsWhite(Color c) => c.R > 230 && c.G > 230 && c.B > 230;
