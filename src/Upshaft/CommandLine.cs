@@ -18,13 +18,14 @@ internal sealed class CommandLine
     private readonly Option<string?> _prefs = new("--prefs") { Description = "Keep progress in FILE instead of the user's data folder.", HelpName = "FILE" };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play without sound." };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show everything the game and its libraries log, not only notices and errors." };
     private readonly RootCommand _root;
 
     private CommandLine()
     {
         _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
         {
-            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed,
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose,
         };
         RequireNonNegative(_seconds);
         RequireNonNegative(_frames);
@@ -41,6 +42,8 @@ internal sealed class CommandLine
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
+            if (result.GetValue(_headless) && result.GetResult(_seconds) is null && result.GetResult(_frames) is null)
+                result.AddError("--headless needs --seconds N or --frames N: without a window nothing else ends the run.");
         });
     }
 
@@ -72,6 +75,7 @@ internal sealed class CommandLine
         PrefsPath = parse.GetValue(_prefs),
         Mute = parse.GetValue(_mute),
         Seed = parse.GetResult(_seed) is null ? null : parse.GetValue(_seed),
+        Verbose = parse.GetValue(_verbose),
     };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>

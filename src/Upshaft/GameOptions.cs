@@ -23,4 +23,7 @@ internal sealed record GameOptions
     public bool Mute { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Show every log line on the console, the libraries' own included.</summary>
+    public bool Verbose { get; init; }
 }

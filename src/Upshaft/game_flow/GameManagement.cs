@@ -89,7 +89,7 @@ public sealed class GameManagement : Component
         GameState = StateType.Started;
     }
 
-    /// <summary>Readies the freshly loaded level: gathers its gems and counts its hostages.</summary>
+    /// <summary>Readies the freshly loaded level: gathers its gems, counts its hostages and sets up its win tower.</summary>
     public void Init()
     {
         GameState = StateType.NotStarted;
@@ -106,6 +106,13 @@ public sealed class GameManagement : Component
         GemsCollected = 0;
         HostageCollected = 0;
         HostageCount = Scene.FindAllWithTag(Tags.Hostage).Count;
+        UpdateWinPlate();
+    }
+
+    /// <summary>Labels and colours the plates of the level's win tower, when it has one.</summary>
+    public void UpdateWinPlate()
+    {
+        WinTower.OfRunningLevel?.InitPlates();
     }
 
     public void OnGameWinAction()

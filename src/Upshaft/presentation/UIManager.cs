@@ -139,6 +139,15 @@ public sealed class UIManager : Component
         GameManagement.OnGameStarted += OnGameStarted;
     }
 
+    /// <summary>The interface outlives every level; it is destroyed only with its scene, which must leave the events clean.</summary>
+    protected override void OnDestroy()
+    {
+        GameManagement.OnGameFailed -= OnGameFailed;
+        GameManagement.OnGameWin -= OnGameDone;
+        GameManagement.OnGameStarted -= OnGameStarted;
+        if (Active == this) Active = null;
+    }
+
     private void SetState(UIState state)
     {
         CurrantState = state;

@@ -38,7 +38,8 @@ public sealed class AutoplayClimbTests
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound));
         var ui = UIManager.Active!;
 
-        Assert.True(game.RunUntil(() => ui.CurrantState == UIManager.UIState.Done, 1f), "the done screen never showed");
+        // The done screen waits for the man's climb over the ledge and his walk to the dance spot.
+        Assert.True(game.RunUntil(() => ui.CurrantState == UIManager.UIState.Done, 12f), "the done screen never showed");
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 5f), "the next level was never started");
 
         Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);
