@@ -8,10 +8,32 @@ internal static class Program
     private const int BadContent = 2;
 
     private static int Main(string[] args) =>
-        CrashReport.Guard(args, () => CommandLine.Invoke(args, Run), Path.GetDirectoryName(Preferences.DefaultPath)!, Console.Error);
+        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+            Console.Error);
 
-    /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
-    internal static int Run(GameOptions options)
+    /// <summary>
+    /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
+    /// scene is disposed and the preferences, console level and input source it set are put back when it returns; tests look at the
+    /// finished headless scene through <paramref name="beforeEnd"/>.
+    /// </summary>
+    internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
+    {
+        var preferences = Preferences.Current;
+        var consoleLevel = Log.ConsoleLevel;
+        var player = options.Autoplay ? new AutoPlayer() : null;
+        try
+        {
+            return Play(options, player, beforeEnd);
+        }
+        finally
+        {
+            Preferences.Current = preferences;
+            Log.ConsoleLevel = consoleLevel;
+            if (player is not null) Input.RemoveSource(player);
+        }
+    }
+
+    private static int Play(GameOptions options, AutoPlayer? player, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         // Every run is seeded, so that a crash report or a recording can name its seed.
@@ -28,7 +50,7 @@ internal static class Program
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
-        if (options.Autoplay) Input.AddSource(new AutoPlayer());
+        if (player is not null) Input.AddSource(player);
 
         Scene CreateScene()
         {
@@ -41,7 +63,9 @@ internal static class Program
         if (options.Headless)
         {
             using var summary = new RunSummary();
-            HeadlessRunner.Run(CreateScene(), limit);
+            using var scene = CreateScene();
+            HeadlessRunner.Run(scene, limit);
+            beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }

@@ -51,7 +51,7 @@ public static class DesktopHost
         int exitCode = 0;
         try
         {
-            var scene = createScene();
+            using var scene = createScene();
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {

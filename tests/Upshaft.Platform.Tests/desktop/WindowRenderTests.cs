@@ -4,15 +4,16 @@ using Raylib_cs;
 namespace Upshaft.Platform.Tests;
 
 /// <summary>Renders a known scene in a real window and reads the screenshot back.</summary>
-public sealed class WindowRenderTests : IDisposable
+public sealed class WindowRenderTests : SceneTest
 {
     private static readonly Rgba SkyTop = new(0.1f, 0.2f, 0.6f);
     private static readonly Rgba SkyBottom = new(0.9f, 0.8f, 0.3f);
 
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"upshaft-window-{Guid.NewGuid():N}.png");
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         File.Delete(_png);
         RenderSettings.Skybox = null;
         Input.Reset();
@@ -20,10 +21,10 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     /// <summary>A red sphere straight ahead, a green box off to +x, and a white overlay label near the top.</summary>
-    private static Scene KnownScene()
+    private Scene KnownScene()
     {
         RenderSettings.Skybox = new SkyMaterial(SkyTop, SkyBottom);
-        var scene = new Scene();
+        var scene = NewScene();
         var camera = scene.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 

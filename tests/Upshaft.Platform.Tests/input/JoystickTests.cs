@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class JoystickTests : IDisposable
+public sealed class JoystickTests : SceneTest
 {
     private readonly Scene _scene;
     private readonly Joystick _joystick;
@@ -12,7 +12,7 @@ public sealed class JoystickTests : IDisposable
     {
         Input.Reset();
         Screen.SetSize(540, 960);
-        _scene = new Scene();
+        _scene = NewScene();
         var canvas = _scene.CreateObject("canvas");
         canvas.AddComponent<UIRect>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
@@ -25,7 +25,11 @@ public sealed class JoystickTests : IDisposable
         _scene.Tick(1f / 60f);
     }
 
-    public void Dispose() => Input.Reset();
+    public override void Dispose()
+    {
+        Input.Reset();
+        base.Dispose();
+    }
 
     private void Frame(Vector2 pointer, bool held)
     {

@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class CanvasLayoutTests : IDisposable
+public sealed class CanvasLayoutTests : SceneTest
 {
-    public void Dispose() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+    public override void Dispose()
+    {
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(540, 960, 0.5f, 0.5f)]
@@ -14,7 +18,7 @@ public sealed class CanvasLayoutTests : IDisposable
     public void The_scale_factor_blends_width_and_height_matches(int width, int height, float match, float expected)
     {
         Screen.SetSize(width, height);
-        var scene = new Scene();
+        var scene = NewScene();
         var canvas = scene.CreateObject("canvas").AddComponent<CanvasScaler>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = match;
@@ -25,7 +29,7 @@ public sealed class CanvasLayoutTests : IDisposable
     public void Anchored_rects_stay_in_their_corner_on_resize_and_report_screen_pixels()
     {
         Screen.SetSize(540, 960);
-        var scene = new Scene();
+        var scene = NewScene();
         var canvasObject = scene.CreateObject("canvas");
         canvasObject.AddComponent<UIRect>();
         canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
@@ -57,7 +61,7 @@ public sealed class CanvasLayoutTests : IDisposable
     [Fact]
     public void Alpha_multiplies_down_the_tree()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("parent").AddComponent<UIRect>();
         var child = scene.CreateObject("child", parent.Transform).AddComponent<UIRect>();
         parent.Alpha = 0.5f;

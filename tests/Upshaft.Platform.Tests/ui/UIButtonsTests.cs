@@ -2,20 +2,25 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class UIButtonsTests : IDisposable
+public sealed class UIButtonsTests : SceneTest
 {
-    private readonly Scene _scene = new();
+    private readonly Scene _scene;
     private readonly SceneObject _canvas;
 
     public UIButtonsTests()
     {
         Input.Reset();
+        _scene = NewScene();
         _canvas = _scene.CreateObject("canvas");
         _canvas.AddComponent<UIRect>();
         _canvas.AddComponent<CanvasScaler>();
     }
 
-    public void Dispose() => Input.Reset();
+    public override void Dispose()
+    {
+        Input.Reset();
+        base.Dispose();
+    }
 
     private UIButton Button(string name, bool isDefault)
     {
