@@ -13,27 +13,25 @@ internal static class Program
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
-    /// scene is disposed and the preferences, console level and input source it set are put back when it returns; tests look at the
-    /// finished headless scene through <paramref name="beforeEnd"/>.
+    /// scene, with the built-in player in its input, is disposed and the preferences and console level it set are put
+    /// back when it returns; tests look at the finished headless scene through <paramref name="beforeEnd"/>.
     /// </summary>
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
         var preferences = Preferences.Current;
         var consoleLevel = Log.ConsoleLevel;
-        var player = options.Autoplay ? new AutoPlayer() : null;
         try
         {
-            return Play(options, player, beforeEnd);
+            return Play(options, beforeEnd);
         }
         finally
         {
             Preferences.Current = preferences;
             Log.ConsoleLevel = consoleLevel;
-            if (player is not null) Input.RemoveSource(player);
         }
     }
 
-    private static int Play(GameOptions options, AutoPlayer? player, Action<Scene>? beforeEnd)
+    private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         // Every run is seeded, so that a crash report or a recording can name its seed.
@@ -50,26 +48,25 @@ internal static class Program
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
-        if (player is not null) Input.AddSource(player);
 
-        Scene CreateScene()
+        void BuildScene(Scene scene)
         {
-            var scene = new Scene();
+            if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             GameBootstrap.Start(scene, content);
-            return scene;
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
             using var summary = new RunSummary();
-            using var scene = CreateScene();
+            using var scene = new Scene();
+            BuildScene(scene);
             HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }
-        return DesktopHost.Run(CreateScene, new DesktopOptions
+        return DesktopHost.Run(BuildScene, new DesktopOptions
         {
             Limit = limit,
             ScreenshotPath = options.ScreenshotPath,

@@ -9,18 +9,28 @@ namespace Upshaft;
 internal sealed class RunSummary : IDisposable
 {
     private int _levelsWon;
+    private int _hostagesFreed;
 
-    public RunSummary() => GameManagement.OnGameWin += CountWin;
+    public RunSummary()
+    {
+        GameManagement.OnGameWin += CountWin;
+        Hostage.OnFreed += CountFreed;
+    }
 
-    public void Dispose() => GameManagement.OnGameWin -= CountWin;
+    public void Dispose()
+    {
+        GameManagement.OnGameWin -= CountWin;
+        Hostage.OnFreed -= CountFreed;
+    }
 
-    /// <summary>For example "Ran 25.0 s of game time: 1 level won, level 2 reached."</summary>
+    /// <summary>For example "Ran 25.0 s of game time: 1 level won, 2 hostages freed, level 2 reached."</summary>
     public string Line(double gameSeconds, int levelReached) =>
         string.Create(CultureInfo.InvariantCulture, $"Ran {gameSeconds:F1} s of game time: {string.Join(", ", Counts(levelReached))}.");
 
     private IEnumerable<string> Counts(int levelReached)
     {
         yield return Count(_levelsWon, "level won", "levels won");
+        yield return Count(_hostagesFreed, "hostage freed", "hostages freed");
         yield return string.Create(CultureInfo.InvariantCulture, $"level {levelReached} reached");
     }
 
@@ -28,4 +38,6 @@ internal sealed class RunSummary : IDisposable
         string.Create(CultureInfo.InvariantCulture, $"{count} {(count == 1 ? one : many)}");
 
     private void CountWin() => _levelsWon++;
+
+    private void CountFreed() => _hostagesFreed++;
 }

@@ -12,7 +12,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         Preferences.Current = Preferences.InMemory();
         Man.Main = null;
         Directory.Delete(_folder, recursive: true);
@@ -68,6 +67,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^Ran 45\.0 s of game time: (?<won>\d+) levels? won, level (?<reached>\d+) reached\.$")]
+    [GeneratedRegex(@"^Ran 45\.0 s of game time: (?<won>\d+) levels? won, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
     private static partial Regex SummaryLine();
 }

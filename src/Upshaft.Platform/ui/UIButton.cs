@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Upshaft.Platform;
 
 /// <summary>
-/// Clicks when a press that began on it ends on it, by mouse or touch. While held it shrinks a little, which is
-/// the feedback players expect from a touch button.
+/// Clicks when a press that began on it ends on it, by mouse or touch, and, when it is the screen's main button,
+/// when Enter or Space is pressed. While held it shrinks a little, which is the feedback players expect from a touch
+/// button.
 /// </summary>
 public sealed class UIButton : Component
 {
@@ -35,7 +36,9 @@ public sealed class UIButton : Component
 
     protected internal override void Update()
     {
-        if (Input.PointerPressed && Accepts(Input.PointerPosition))
+        if (IsDefault && UIButtons.Of(Scene).TakeKeyPress(this))
+            Click();
+        else if (Input.PointerPressed && Accepts(Input.PointerPosition))
         {
             _held = true;
             _restScale = Transform.LocalScale;

@@ -7,6 +7,7 @@ public static class GameTemplates
     {
         var library = new TemplateLibrary();
         foreach (var template in ParticleTemplates.All) library.Add(template);
+        library.Add(HostageTemplate.Template);
         return library;
     }
 }

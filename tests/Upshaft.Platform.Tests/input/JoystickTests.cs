@@ -10,8 +10,6 @@ public sealed class JoystickTests : SceneTest
     /// <summary>A canvas at reference 1080×1920 on a 540×960 screen, so canvas units are half a pixel.</summary>
     public JoystickTests()
     {
-        Input.Reset();
-        Screen.SetSize(540, 960);
         _scene = NewScene();
         var canvas = _scene.CreateObject("canvas");
         canvas.AddComponent<UIRect>();
@@ -27,7 +25,6 @@ public sealed class JoystickTests : SceneTest
 
     public override void Dispose()
     {
-        Input.Reset();
         base.Dispose();
     }
 
@@ -119,6 +116,29 @@ public sealed class JoystickTests : SceneTest
         Frame(new Vector2(270f, 480f), held: false);
         Assert.Equal(1, clicks);
         Assert.False(_joystick.IsVisible);
+    }
+
+    [Fact]
+    public void A_stick_that_steers_nothing_hides_and_ignores_presses_and_keys()
+    {
+        Frame(new Vector2(100f, 100f), held: true);
+        Frame(new Vector2(140f, 100f), held: true);
+        bool steerable = false;
+        _joystick.CanSteer = () => steerable;
+        Frame(new Vector2(150f, 100f), held: true);
+        Assert.False(_joystick.IsVisible);
+        Assert.Equal(Vector2.Zero, _joystick.Direction);
+
+        Frame(new Vector2(150f, 100f), held: false);
+        Frame(new Vector2(150f, 100f), held: true);
+        Input.SetKey(Key.Right, true);
+        Frame(new Vector2(190f, 100f), held: true);
+        Assert.False(_joystick.IsVisible);
+        Assert.Equal(Vector2.Zero, _joystick.Direction);
+
+        steerable = true;
+        Frame(new Vector2(190f, 100f), held: true);
+        Assert.True(_joystick.IsVisible);
     }
 
     [Theory]

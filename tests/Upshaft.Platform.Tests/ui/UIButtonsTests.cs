@@ -9,7 +9,6 @@ public sealed class UIButtonsTests : SceneTest
 
     public UIButtonsTests()
     {
-        Input.Reset();
         _scene = NewScene();
         _canvas = _scene.CreateObject("canvas");
         _canvas.AddComponent<UIRect>();
@@ -18,7 +17,6 @@ public sealed class UIButtonsTests : SceneTest
 
     public override void Dispose()
     {
-        Input.Reset();
         base.Dispose();
     }
 
@@ -51,5 +49,40 @@ public sealed class UIButtonsTests : SceneTest
         _scene.DestroyImmediate(play.SceneObject);
         fading.GetComponent<UIRect>()!.Alpha = 1f;
         Assert.Same(fading, registry.VisibleDefault);
+    }
+
+    [Fact]
+    public void Enter_or_space_presses_the_visible_main_button_once_per_key_press()
+    {
+        var restart = Button("restart", isDefault: false);
+        var play = Button("play", isDefault: true);
+        var next = Button("next", isDefault: true);
+        next.SceneObject.SetActive(false);
+        var clicks = new List<string>();
+        restart.OnClick += () => clicks.Add("restart");
+        next.OnClick += () => clicks.Add("next");
+        // Pressing play shows the next screen at once, whose button updates later in the same frame.
+        play.OnClick += () =>
+        {
+            clicks.Add("play");
+            play.SceneObject.SetActive(false);
+            next.SceneObject.SetActive(true);
+        };
+
+        Press(Key.Enter, held: true);
+        Assert.Equal(["play"], clicks);
+        Press(Key.Enter, held: true);
+        Press(Key.Enter, held: false);
+        Assert.Equal(["play"], clicks);
+
+        Press(Key.Space, held: true);
+        Assert.Equal(["play", "next"], clicks);
+    }
+
+    private void Press(Key key, bool held)
+    {
+        Input.BeginFrame();
+        Input.SetKey(key, held);
+        _scene.Tick(1f / 60f);
     }
 }

@@ -6,7 +6,7 @@ public sealed class LevelFileTests
 {
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {
-        { "version", "2", "levels/test.json: $.version: format version 2 is not supported (this game reads version 1)" },
+        { "version", "3", "levels/test.json: $.version: format version 3 is not supported (this game reads versions 1 to 2)" },
         { "wals", "[]", "levels/test.json: $.wals: unknown field" },
         { "finish", null, "levels/test.json: $: missing required field 'finish'" },
         { "spawn", "[0, 1]", "levels/test.json: $.spawn: must be a list of 3 numbers" },
@@ -21,6 +21,12 @@ public sealed class LevelFileTests
         { "walls/2", "null", "levels/test.json: $.walls[2]: must not be null" },
         { "walls", "[{ \"tag\": \"Obstacle\", \"position\": [3, 6, 0], \"size\": [1, 1, 1] }]", "levels/test.json: $.walls: must hold at least one \"Stick\" wall to climb" },
         { "objects", "[{ \"template\": \"Ghost\", \"position\": [0, 4, 0] }]", "levels/test.json: $.objects[0].template: no template named \"Ghost\"" },
+        { "objects", Hostage("\"side\": \"up\""), "levels/test.json: $.objects[0].hostage.side: must be \"left\" or \"right\"" },
+        { "objects", Hostage("\"hair\": \"blond\""), "levels/test.json: $.objects[0].hostage.hair: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "objects", Hostage("\"balconyForce\": -1"), "levels/test.json: $.objects[0].hostage.balconyForce: must be between 0 and 5000" },
+        { "objects", Hostage("\"balconyAngularForce\": 51"), "levels/test.json: $.objects[0].hostage.balconyAngularForce: must be between 0 and 50" },
+        { "objects", Hostage("\"mood\": 1"), "levels/test.json: $.objects[0].hostage.mood: unknown field" },
+        { "objects", "[{ \"template\": \"HitPuff\", \"position\": [0, 4, 0], \"hostage\": {} }]", "levels/test.json: $.objects[0].hostage: only an object of the \"Hostage\" template takes hostage settings" },
         { "spawn", "[0, 1e30, 0]", "levels/test.json: $.spawn: each number must be between -10000 and 10000" },
         { "walls/0/size", "[1, 9.2e18, 3]", "levels/test.json: $.walls[0].size: each number must be more than 0 and at most 1000" },
         { "walls/0/rotation", "[0, 0, 3.4e38]", "levels/test.json: $.walls[0].rotation: each number must be between -360 and 360" },
@@ -29,6 +35,9 @@ public sealed class LevelFileTests
             "levels/test.json: $.objects[0].template: no template named \"Gh\\u0007ost of the shaft that goes on and on …\"" },
         { "danceZone", "{ \"position\": [0, 11, 0], \"size\": [1, 1, 1] }", "levels/test.json: $.danceZone.size: unknown field" },
     };
+
+    private static string Hostage(string settings) =>
+        $"[{{ \"template\": \"Hostage\", \"position\": [3, 4, 0], \"hostage\": {{ {settings} }} }}]";
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
