@@ -7,7 +7,9 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) => CommandLine.Invoke(args, options => Run(options));
+    private static int Main(string[] args) =>
+        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+            Console.Error);
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
@@ -32,7 +34,8 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
-        if (options.Seed is { } seed) Randomness.Seed(seed);
+        // Every run is seeded, so that a crash report or a recording can name its seed.
+        Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
