@@ -63,7 +63,7 @@ internal static class Program
             BuildScene(scene);
             HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
-            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
             return 0;
         }
         return DesktopHost.Run(BuildScene, new DesktopOptions
