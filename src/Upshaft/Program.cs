@@ -105,7 +105,7 @@ internal static class Program
             if (replay is not null) ReplayPlayer.Play(scene, replay);
             else HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
-            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
             if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");
             return 0;
         }

@@ -112,6 +112,7 @@ public sealed class LevelManagement : Component
             ClearChilds();
             Scene.Instantiate(level.LevelPrefab, Transform);
             InitGame();
+            UIManager.Active?.SetLevelText();
             OnSceneLoaded?.Invoke();
         }
         if (level.SkyboxMaterial is not null) RenderSettings.Skybox = level.SkyboxMaterial;
