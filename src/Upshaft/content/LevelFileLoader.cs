@@ -17,14 +17,15 @@ internal static class LevelFileLoader
 
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
     {
-        if (level.Version != LevelFile.CurrentVersion)
+        if (level.Version is < 1 or > LevelFile.CurrentVersion)
         {
-            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads version {LevelFile.CurrentVersion})");
+            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads versions 1 to {LevelFile.CurrentVersion})");
             return;
         }
         if (level.Name is { Length: 0 }) rules.Fail("$.name", "must not be empty");
         CheckColour(level.Backdrop, "$.backdrop", rules);
         CheckColour(level.Finish, "$.finish", rules);
+        FinishRules.Check(level, rules);
         for (int i = 0; i < level.Walls.Length; i++)
         {
             CheckColour(level.Walls[i], $"$.walls[{i}]", rules);

@@ -4,12 +4,13 @@ using Upshaft.Platform;
 
 namespace Upshaft;
 
-/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.
+/// <summary>One level file (content/levels/*.json): the shaft's geometry and the level's fixed points. Version 2 adds
+/// the dance floor and the win tower; version-1 files still load.
 /// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.
 /// Every number carries its bound (<c>[Range]</c>) and every list its length (<c>[Length]</c>).</summary>
 internal sealed class LevelFile
 {
-    public const int CurrentVersion = 1;
+    public const int CurrentVersion = 2;
 
     /// <summary>Most walls or objects a level may hold: more would make the first frames crawl.</summary>
     public const int MaxEntries = 500;
@@ -33,7 +34,9 @@ internal sealed class LevelFile
 
     public required BlockFile Finish { get; init; }
 
-    public required PoseFile DanceZone { get; init; }
+    public required DanceZoneFile DanceZone { get; init; }
+
+    public TowerFile? Tower { get; set; }
 
     [Length(1, MaxEntries)]
     public required WallFile[] Walls { get; init; }
