@@ -9,6 +9,7 @@ namespace Upshaft.Platform;
 public sealed class UIButtons : ISceneSystem
 {
     private readonly List<UIButton> _buttons = [];
+    private long _keyPressTakenInFrame = -1;
 
     public static UIButtons Of(Scene scene) => scene.GetOrAddSystem(static _ => new UIButtons());
 
@@ -29,6 +30,18 @@ public sealed class UIButtons : ISceneSystem
                 if (button.IsDefault && button.IsVisible) return button;
             return null;
         }
+    }
+
+    /// <summary>
+    /// True for <paramref name="button"/> when Enter or Space went down this frame and it is the visible default.
+    /// One key press presses one button, even when pressing it shows another screen's main button at once.
+    /// </summary>
+    internal bool TakeKeyPress(UIButton button)
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return false;
+        if (_keyPressTakenInFrame == Time.FrameCount || VisibleDefault != button) return false;
+        _keyPressTakenInFrame = Time.FrameCount;
+        return true;
     }
 
     internal void Add(UIButton button) => _buttons.Add(button);

@@ -3,8 +3,7 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>
-/// Reports from traps and hostages. The man takes them but does not react yet:
-/// falls, bounces and the hostage chain are still to be built.
+/// Reports from traps. The man takes them but does not react yet: falls and bounces are still to be built.
 /// </summary>
 public partial class Man
 {
@@ -13,8 +12,4 @@ public partial class Man
     public void OnEnterTrap(HandTrigger.BodyType type) { }
 
     public void OnEnterFallTrap(HandTrigger.BodyType type) { }
-
-    public void OnEnterHostage(IHostage? hostage) { }
-
-    public void OnLostHostage(IHostage hostage) { }
 }

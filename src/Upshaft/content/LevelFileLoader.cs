@@ -17,9 +17,9 @@ internal static class LevelFileLoader
 
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
     {
-        if (level.Version is < 1 or > LevelFile.CurrentVersion)
+        if (level.Version is < LevelFile.OldestVersion or > LevelFile.CurrentVersion)
         {
-            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads versions 1 to {LevelFile.CurrentVersion})");
+            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads versions {LevelFile.OldestVersion} to {LevelFile.CurrentVersion})");
             return;
         }
         if (level.Name is { Length: 0 }) rules.Fail("$.name", "must not be empty");
@@ -34,7 +34,11 @@ internal static class LevelFileLoader
         if (!level.Walls.Any(static w => w.Tag == Tags.Stick))
             rules.Fail("$.walls", "must hold at least one \"Stick\" wall to climb");
         for (int i = 0; i < level.Objects.Length; i++)
-            rules.Template(level.Objects[i].Template, templates, $"$.objects[{i}].template");
+        {
+            string path = $"$.objects[{i}]";
+            rules.Template(level.Objects[i].Template, templates, path + ".template");
+            HostageFileRules.Check(level.Objects[i], path, rules);
+        }
     }
 
     private static void CheckColour(BlockFile block, string path, ContentRules rules)
