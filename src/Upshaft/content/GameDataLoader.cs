@@ -50,8 +50,13 @@ internal static class GameDataLoader
 
     private static void CheckRanges(GameDataFile file, ContentRules rules)
     {
-        rules.InRange(file.ManTrapImulsePower, 1f, 10f);
+        // The hard bounce flies at fifty times this, in units per second.
+        rules.InRange(file.ManTrapImulsePower, 0.05f, 1f);
         rules.InRange(file.HostageTrapImulsePower, 1f, 10f);
+        rules.InRange(file.MaxBounce, 0, 10);
+        rules.InRange(file.MaxDirY, 0f, 1f);
+        rules.InRange(file.ManOffsetToBounce, 0.1f, 10f);
+        rules.InRange(file.FallTime, 0f, 10f);
         rules.InRange(file.Bounce, 0f, 1f);
         rules.InRange(file.Gravity, 0f, 0.1f);
         rules.InRange(file.AirDrag, 0f, 0.1f);

@@ -72,7 +72,8 @@ internal static class ManTemplate
         torso.Tag = Tags.Player;
         body = torso.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        body.Mass = 3f;
+        // Heavy enough that a wall's kick in a hard bounce is a jolt, not a jump across the shaft.
+        body.Mass = 10f;
         Capsule(torso, 0.25f, 0.8f, Vector3.Zero);
         Visual(torso, "Shirt", PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.5f, 0.4f, 0.4f), ManLook.Shirt);
         Visual(torso, "Belt", PrimitiveType.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.46f, 0.06f, 0.36f), ManLook.Trousers);

@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Upshaft;
 
-/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.
+/// <summary>One level file (content/levels/*.json): the shaft's geometry, the level's fixed points and its actors.
+/// Version 2 adds ids and settings blocks to the actors; version 1 files still load.
 /// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.</summary>
 internal sealed class LevelFile
 {
-    public const int CurrentVersion = 1;
+    public const int CurrentVersion = 2;
+
+    public const int OldestVersion = 1;
 
     public required int Version { get; init; }
 
@@ -64,4 +67,19 @@ internal sealed class WallFile : BlockFile
 internal sealed class PlacedObjectFile : PoseFile
 {
     public required string Template { get; init; }
+
+    /// <summary>How other objects of the level refer to this one.</summary>
+    public string? Id { get; set; }
+
+    public SlideFile? Slide { get; set; }
+
+    public SpinFile? Spin { get; set; }
+
+    public SwingFile? Swing { get; set; }
+
+    public TrapFile? Trap { get; set; }
+
+    public FallTrapFile? FallTrap { get; set; }
+
+    public ActivatorFile? Activator { get; set; }
 }
