@@ -13,8 +13,6 @@ public static class GameBootstrap
     public static bool Start(Scene scene, GameContent content)
     {
         if (!content.IsPlayable) return false;
-        // A falling prop shoved by the man's moving parts would be flung out of the shaft.
-        Physics.IgnoreLayerCollision(Layers.IgnoreRaycast, Layers.Props);
         scene.Instantiate(GameSceneTemplate.Create(content.Data!, content.Sounds, content.Levels));
         return true;
     }

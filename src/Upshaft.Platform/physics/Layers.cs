@@ -14,9 +14,6 @@ public static class Layers
     /// <summary>The backdrop behind the climbing area; it collides with nothing and only rays find it.</summary>
     public const int Backdrop = 10;
 
-    /// <summary>Loose props that fall and land: they touch the shaft but pass through the characters' bodies.</summary>
-    public const int Props = 11;
-
     public const int ClimbableMask = 1 << Climbable;
 
     public const int BackdropMask = 1 << Backdrop;

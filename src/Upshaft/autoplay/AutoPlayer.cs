@@ -7,8 +7,7 @@ namespace Upshaft;
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
 /// person's finger would: it taps the screens' buttons (play, and next after a win), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height. It waits below a barrier sweeping his way, and after a knock it climbs on
-/// from wherever he landed.
+/// and whether he is still gaining height. After a knock it climbs on from wherever he landed.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -33,7 +32,6 @@ public sealed class AutoPlayer : IInputSource
     private const float DetourSeconds = 0.7f;
 
     private readonly StartTapper _tapper = new();
-    private readonly HazardWatch _hazards = new();
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
     private float _detourUntil = float.NegativeInfinity;
@@ -70,13 +68,6 @@ public sealed class AutoPlayer : IInputSource
         {
             // The stick appears where the finger lands; the push follows from the next frame on.
             _stickHeld = true;
-            _lastProgressAt = Time.Elapsed;
-            Input.SetPointer(anchor, held: true);
-            return;
-        }
-        if (_hazards.ShouldWait(man))
-        {
-            // Hold still below the barrier; waiting is not a lack of progress.
             _lastProgressAt = Time.Elapsed;
             Input.SetPointer(anchor, held: true);
             return;

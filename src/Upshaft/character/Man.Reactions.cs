@@ -100,6 +100,7 @@ public partial class Man
             var spine = _spine.PointTransform;
             spine.Up = Vec.Lerp(spine.Up, Vector3.UnitY, 0.5f);
             TrailHands();
+            KeepInPlane();
             FallTime += Step;
             yield return Wait.FixedStep;
         }
@@ -273,8 +274,25 @@ public partial class Man
     /// </summary>
     private void TrailHands()
     {
-        if (!_leftArm.Sticked) _leftArm.MovePointRelative();
-        if (!_rightArm.Sticked) _rightArm.MovePointRelative();
+        TrailHand(_leftArm);
+        TrailHand(_rightArm);
+    }
+
+    private static void TrailHand(TargetPoint hand)
+    {
+        if (hand.Sticked) return;
+        // A loose hand keeps the speed it was last moved at; it would drift off if not stopped.
+        hand.PointRigidbody.Velocity = Vector3.Zero;
+        hand.MovePointRelative();
+    }
+
+    /// <summary>The falling body may be nudged in depth by his own dangling legs; he stays in the shaft's plane.</summary>
+    private void KeepInPlane()
+    {
+        var body = _spine.PointRigidbody;
+        body.Velocity = body.Velocity with { Z = 0f };
+        var position = body.Position;
+        if (position.Z != 0f) body.Position = position with { Z = position.Z * 0.5f };
     }
 
     private void SetPointsKinematic(bool kinematic)

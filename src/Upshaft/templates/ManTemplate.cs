@@ -72,8 +72,9 @@ internal static class ManTemplate
         torso.Tag = Tags.Player;
         body = torso.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        // Heavy enough that a wall's kick in a hard bounce is a jolt, not a jump across the shaft.
-        body.Mass = 10f;
+        // Heavy enough that a wall's kick in a hard bounce is a jolt, not a jump across the shaft;
+        // light enough beside the pelvis and head for the joints to stay steady.
+        body.Mass = 5f;
         Capsule(torso, 0.25f, 0.8f, Vector3.Zero);
         Visual(torso, "Shirt", PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.5f, 0.4f, 0.4f), ManLook.Shirt);
         Visual(torso, "Belt", PrimitiveType.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.46f, 0.06f, 0.36f), ManLook.Trousers);

@@ -6,7 +6,7 @@ public sealed class LevelFileTests
 {
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {
-        { "version", "2", "levels/test.json: $.version: format version 2 is not supported (this game reads version 1)" },
+        { "version", "3", "levels/test.json: $.version: format version 3 is not supported (this game reads versions 1 to 2)" },
         { "wals", "[]", "levels/test.json: $.wals: unknown field" },
         { "finish", null, "levels/test.json: $: missing required field 'finish'" },
         { "spawn", "[0, 1]", "levels/test.json: $.spawn: must be a list of 3 numbers" },

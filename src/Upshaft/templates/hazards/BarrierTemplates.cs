@@ -11,8 +11,8 @@ namespace Upshaft;
 /// </summary>
 internal static class BarrierTemplates
 {
-    public const float BeamLength = 1.8f;
-    public const float BarLength = 3f;
+    public const float BeamLength = 1.4f;
+    public const float BarLength = 2.2f;
     public const float HammerRod = 1.6f;
 
     /// <summary>Slides between its end points, children "Left" and "Right"; its trap bounces the man only while it travels.</summary>

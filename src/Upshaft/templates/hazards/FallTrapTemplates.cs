@@ -5,7 +5,8 @@ namespace Upshaft;
 
 /// <summary>
 /// Loose things on the shaft's ledges that tumble away once the man touches them. Tagged "ManTrap", so their touch
-/// also knocks him off. Each has a trigger for the touch and a solid box, on the props layer, so that it lands when it falls.
+/// also knocks him off, and one that tumbles onto him below knocks him again. They have only a trigger: a fallen pot
+/// lands nowhere, so it can never lie in the climb; it drops out of the shaft.
 /// </summary>
 internal static class FallTrapTemplates
 {
@@ -37,11 +38,6 @@ internal static class FallTrapTemplates
         // Air slows a thrown prop, so one that misses the floor falls at a sane speed however far it goes.
         body.Drag = 0.5f;
         body.IsKinematic = true;
-        var solidPart = root.CreateChild("Solid");
-        solidPart.Layer = Layers.Props;
-        var solid = solidPart.AddComponent<BoxCollider>();
-        solid.Size = size;
-        solid.Center = center;
         var touch = root.AddComponent<BoxCollider>();
         touch.Size = size + new Vector3(0.1f, 0.1f, 0.6f);
         touch.Center = center;
