@@ -7,40 +7,72 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) => CommandLine.Invoke(args, Run);
+    private static int Main(string[] args) =>
+        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+            Console.Error);
 
-    /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
-    internal static int Run(GameOptions options)
+    /// <summary>
+    /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
+    /// scene, with the built-in player in its input, is disposed and the preferences and console level it set are put
+    /// back when it returns; tests look at the finished headless scene through <paramref name="beforeEnd"/>.
+    /// </summary>
+    internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
-        if (options.Seed is { } seed) Randomness.Seed(seed);
+        var preferences = Preferences.Current;
+        var consoleLevel = Log.ConsoleLevel;
+        try
+        {
+            return Play(options, beforeEnd);
+        }
+        finally
+        {
+            Preferences.Current = preferences;
+            Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    private static int Play(GameOptions options, Action<Scene>? beforeEnd)
+    {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        // Every run is seeded, so that a crash report or a recording can name its seed.
+        Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        if (options.Level > content.Levels.Count)
+        {
+            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            return CommandLine.BadArguments;
+        }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
-        if (options.Autoplay) Input.AddSource(new AutoPlayer());
 
-        Scene CreateScene()
+        void BuildScene(Scene scene)
         {
-            var scene = new Scene();
+            if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             GameBootstrap.Start(scene, content);
-            return scene;
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
-            HeadlessRunner.Run(CreateScene(), limit);
+            using var summary = new RunSummary();
+            using var scene = new Scene();
+            BuildScene(scene);
+            HeadlessRunner.Run(scene, limit);
+            beforeEnd?.Invoke(scene);
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }
-        return DesktopHost.Run(CreateScene, new DesktopOptions
+        return DesktopHost.Run(BuildScene, new DesktopOptions
         {
             Limit = limit,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+            NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
         });
     }
 }

@@ -15,41 +15,49 @@ public sealed record DesktopOptions
     public float ScreenshotAt { get; init; }
 
     public string? FontPath { get; init; }
+
+    /// <summary>Told the player, after the reason, when there is no display: how to play without one.</summary>
+    public string NoDisplayHint { get; init; } = "";
 }
 
 /// <summary>
-/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame. A
-/// screenshot run steps exactly 1/60 s per frame, so the picture at a given time is the same on any machine.
+/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
+/// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
+/// the same on any machine.
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Returns the process exit code: 0 when the window closed or the run finished, 1 when a screenshot could not be written.</summary>
-    public static int Run(Func<Scene> createScene, DesktopOptions options)
+    /// <summary>
+    /// Returns the process exit code: 0 when the window closed or the run finished, 1 when there is no display to
+    /// open the window on (said in one line, before any of Raylib is loaded) or a screenshot could not be written.
+    /// </summary>
+    public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
+        if (Display.MissingReason() is { } missing) return NoDisplay(missing, options);
         bool screenshotRun = options.ScreenshotPath is not null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var audio = DesktopAudio.Open();
-        AudioSystem.Output = audio;
-        var input = new DesktopInput();
-        Input.AddSource(input, first: true);
         var renderer = new SceneRenderer(options.FontPath);
         int exitCode = 0;
         try
         {
-            var scene = createScene();
+            using var scene = new Scene { AudioOutput = audio };
+            scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            scene.Input.AddSource(new DesktopInput(), first: true);
+            buildScene(scene);
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
-                Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
-                Input.BeginFrame();
+                scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+                scene.Input.BeginFrame();
+                if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
                 Raylib.BeginDrawing();
@@ -66,13 +74,17 @@ public static class DesktopHost
         }
         finally
         {
-            Input.RemoveSource(input);
-            AudioSystem.Output = null;
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static int NoDisplay(string reason, DesktopOptions options)
+    {
+        Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
+        return 1;
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

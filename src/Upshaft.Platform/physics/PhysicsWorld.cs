@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : ISceneSystem
         _triggers.Update(_colliders);
     }
 
+    /// <summary>Frees the Jitter2 world's unmanaged buffers once every body has left it.</summary>
+    public void Dispose() => Jitter.Dispose();
+
     internal PhysicsBody Add(Rigidbody rigidbody)
     {
         var body = new PhysicsBody(this, rigidbody.Transform, rigidbody);

@@ -3,12 +3,16 @@ using System.Numerics;
 namespace Upshaft.Platform;
 
 /// <summary>
-/// Clicks when a press that began on it ends on it, by mouse or touch. While held it shrinks a little, which is
-/// the feedback players expect from a touch button.
+/// Clicks when a press that began on it ends on it, by mouse or touch, and, when it is the screen's main button,
+/// when Enter or Space is pressed. While held it shrinks a little, which is the feedback players expect from a touch
+/// button.
 /// </summary>
 public sealed class UIButton : Component
 {
     private const float PressedScale = 0.93f;
+
+    /// <summary>A button fading in or out below this opacity cannot be pressed.</summary>
+    private const float VisibleAlpha = 0.5f;
 
     private bool _held;
     private Vector3 _restScale = Vector3.One;
@@ -19,15 +23,22 @@ public sealed class UIButton : Component
 
     public bool IsHeld => _held;
 
+    /// <summary>A screen's main action, the one the keyboard or a built-in player presses (play, next, restart).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Interactable, on an active object and shown clearly enough to be pressed.</summary>
+    public bool IsVisible => Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > VisibleAlpha;
+
     /// <summary>Clicks as if pressed and released on the button.</summary>
     public void Click() => OnClick?.Invoke();
 
-    internal bool Accepts(Vector2 screenPoint) =>
-        Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > 0.01f && rect.Contains(screenPoint);
+    internal bool Accepts(Vector2 screenPoint) => IsVisible && GetComponent<UIRect>()!.Contains(screenPoint);
 
     protected internal override void Update()
     {
-        if (Input.PointerPressed && Accepts(Input.PointerPosition))
+        if (IsDefault && UIButtons.Of(Scene).TakeKeyPress(this))
+            Click();
+        else if (Input.PointerPressed && Accepts(Input.PointerPosition))
         {
             _held = true;
             _restScale = Transform.LocalScale;
@@ -41,7 +52,7 @@ public sealed class UIButton : Component
         }
     }
 
-    internal override void OnEnterScene() => UIPointerTargets.Of(Scene).Add(this);
+    internal override void OnEnterScene() => UIButtons.Of(Scene).Add(this);
 
-    internal override void OnLeaveScene() => UIPointerTargets.Of(Scene).Remove(this);
+    internal override void OnLeaveScene() => UIButtons.Of(Scene).Remove(this);
 }

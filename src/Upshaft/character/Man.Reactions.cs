@@ -234,7 +234,7 @@ public partial class Man
         if (_anim is not null)
         {
             _anim.Enabled = true;
-            _anim.Play(ManAnimations.Fall);
+            _anim.Play(RigAnimations.Fall);
         }
         float time = DieRiseSeconds;
         do
@@ -303,10 +303,4 @@ public partial class Man
     }
 
     private static Vector3 Flat(Vector2 v) => new(v.X, v.Y, 0f);
-
-    public void OnEnterHostage(IHostage? hostage) { }
-
-    public void OnLostHostage(IHostage hostage) { }
-
-    public void StartWinAction() { }
 }

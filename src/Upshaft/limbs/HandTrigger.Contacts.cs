@@ -26,7 +26,7 @@ public partial class HandTrigger
 
     public Sequence? WaitForTrap;
 
-    private static IMan? Character => Man.Main;
+    private static IMan? Character => Man.InPlay;
 
     /// <summary>Handed to a punching trap, which calls it when its rules let it bounce the man.</summary>
     private static readonly Action<Transform, float> BounceCharacter = (obj, force) => Character?.HardBounce(obj, force);

@@ -1,21 +1,29 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Upshaft.Platform;
 
 namespace Upshaft;
 
-/// <summary>One level file (content/levels/*.json): the shaft's geometry, the level's fixed points and its actors.
-/// Version 2 adds ids and settings blocks to the actors; version 1 files still load.
-/// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.</summary>
+/// <summary>One level file (content/levels/*.json), format version 2 (version 1 files still load; they only lack the
+/// placed objects' ids and settings): the shaft's geometry and the level's fixed points.
+/// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.
+/// Every number carries its bound (<c>[Range]</c>) and every list its length (<c>[Length]</c>).</summary>
 internal sealed class LevelFile
 {
     public const int CurrentVersion = 2;
 
     public const int OldestVersion = 1;
 
+    /// <summary>Most walls or objects a level may hold: more would make the first frames crawl.</summary>
+    public const int MaxEntries = 500;
+
+    [Range(1, 1000)]
     public required int Version { get; init; }
 
     public string? Name { get; set; }
 
     /// <summary>Where the man stands when the level starts.</summary>
+    [Range(-PhysicsLimits.Extent, PhysicsLimits.Extent)]
     public required Vector3 Spawn { get; init; }
 
     public required CameraFile Camera { get; init; }
@@ -30,27 +38,33 @@ internal sealed class LevelFile
 
     public required PoseFile DanceZone { get; init; }
 
+    [Length(1, MaxEntries)]
     public required WallFile[] Walls { get; init; }
 
     /// <summary>Actors made from the game's templates: gems, hostages, traps and the like.</summary>
+    [Length(0, MaxEntries)]
     public PlacedObjectFile[] Objects { get; set; } = [];
 }
 
 internal class PoseFile
 {
+    [Range(-PhysicsLimits.Extent, PhysicsLimits.Extent)]
     public required Vector3 Position { get; init; }
 
     /// <summary>Euler angles in degrees.</summary>
+    [Range(-360, 360)]
     public Vector3 Rotation { get; set; }
 }
 
 internal sealed class CameraFile : PoseFile
 {
+    [Range(1, 179)]
     public float FieldOfView { get; set; } = 60f;
 }
 
 internal class BlockFile : PoseFile
 {
+    [Range(0, PhysicsLimits.Size, MinimumIsExclusive = true)]
     public required Vector3 Size { get; init; }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA"; a block without one is not drawn.</summary>
@@ -61,6 +75,7 @@ internal sealed class WallFile : BlockFile
 {
     public string Tag { get; set; } = Tags.Stick;
 
+    [Range(0, 31)]
     public int Layer { get; set; } = 9;
 }
 
@@ -68,8 +83,10 @@ internal sealed class PlacedObjectFile : PoseFile
 {
     public required string Template { get; init; }
 
-    /// <summary>How other objects of the level refer to this one.</summary>
+    /// <summary>A name other objects of the level may refer to it by.</summary>
     public string? Id { get; set; }
+
+    public HostageFile? Hostage { get; set; }
 
     public SlideFile? Slide { get; set; }
 
