@@ -18,8 +18,9 @@ public sealed class AutoplayClimbTests
     {
         using var game = new ClimbingGame(level, autoplay: true);
         var data = GameManagement.MainData;
-        // What the man measured from the centre line to the right wall at start.
-        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset;
+        // What the man measured from the centre line to the right wall at start, plus the torso's radius: thrown
+        // against a wall, his body may sink that far into it for a step.
+        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset + 0.3f;
         bool sane = true;
         int knocks = 0;
         var lastState = Man.GameState.Play;
