@@ -25,6 +25,7 @@ internal static class LevelFileLoader
         if (level.Name is { Length: 0 }) rules.Fail("$.name", "must not be empty");
         CheckColour(level.Backdrop, "$.backdrop", rules);
         CheckColour(level.Finish, "$.finish", rules);
+        FinishRules.Check(level, rules);
         for (int i = 0; i < level.Walls.Length; i++)
         {
             CheckColour(level.Walls[i], $"$.walls[{i}]", rules);

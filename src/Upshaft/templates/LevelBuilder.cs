@@ -29,6 +29,7 @@ internal static class LevelBuilder
         var danceZone = root.CreateChild(GameManagement.DanceZoneTag);
         danceZone.Tag = GameManagement.DanceZoneTag;
         Place(danceZone, level.DanceZone);
+        FinishTemplate.Build(root, level);
 
         var walls = root.CreateChild("Walls");
         for (int i = 0; i < level.Walls.Length; i++)
