@@ -89,4 +89,16 @@ internal sealed class PlacedObjectFile : PoseFile
     public string? Id { get; set; }
 
     public HostageFile? Hostage { get; set; }
+
+    public SlideFile? Slide { get; set; }
+
+    public SpinFile? Spin { get; set; }
+
+    public SwingFile? Swing { get; set; }
+
+    public TrapFile? Trap { get; set; }
+
+    public FallTrapFile? FallTrap { get; set; }
+
+    public ActivatorFile? Activator { get; set; }
 }
