@@ -63,7 +63,7 @@ public partial class Man
         StartSequence(StartHostageMove());
         CameraManagement.Active?.CameraFinalMove();
         OffRagdoll();
-        _anim?.Play(ManAnimations.Climb);
+        _anim?.Play(RigAnimations.Climb);
         var FinishTargetPos = new Vector3(0f, danceZone.Position.Y + DanceFloorLift, 0f);
         bool GetToWall = false;
 
@@ -75,7 +75,7 @@ public partial class Man
             if (climbLeft < StartWalkDistance && !GetToWall)
             {
                 GetToWall = true;
-                _anim?.Play(ManAnimations.StartWalk);
+                _anim?.Play(RigAnimations.StartWalk);
             }
             yield return Wait.FixedStep;
         }
@@ -89,7 +89,7 @@ public partial class Man
             MovePoint(GameManagement.MainData.MoveCurve.Evaluate((DanceDistance - walkLeft) / DanceDistance) * WalkStep);
             yield return Wait.FixedStep;
         }
-        _anim?.Play(ManAnimations.StartDance);
+        _anim?.Play(RigAnimations.StartDance);
         yield return Wait.Seconds(0.5f);
 
         WinMove = false;
@@ -99,7 +99,7 @@ public partial class Man
         yield return Wait.Seconds(1f);
 
         foreach (var hostage in Hostages) hostage.StartDance();
-        _anim?.Play(ManAnimations.Dance);
+        _anim?.Play(RigAnimations.Dance);
         yield return Wait.Seconds(1f);
         ShowEarnedPlate();
     }

@@ -17,14 +17,15 @@ internal static class LevelFileLoader
 
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
     {
-        if (level.Version != LevelFile.CurrentVersion)
+        if (level.Version is < LevelFile.OldestVersion or > LevelFile.CurrentVersion)
         {
-            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads version {LevelFile.CurrentVersion})");
+            rules.Fail("$.version", $"format version {level.Version} is not supported (this game reads versions {LevelFile.OldestVersion} to {LevelFile.CurrentVersion})");
             return;
         }
         if (level.Name is { Length: 0 }) rules.Fail("$.name", "must not be empty");
         CheckColour(level.Backdrop, "$.backdrop", rules);
         CheckColour(level.Finish, "$.finish", rules);
+        FinishRules.Check(level, rules);
         for (int i = 0; i < level.Walls.Length; i++)
         {
             CheckColour(level.Walls[i], $"$.walls[{i}]", rules);
@@ -33,7 +34,14 @@ internal static class LevelFileLoader
         if (!level.Walls.Any(static w => w.Tag == Tags.Stick))
             rules.Fail("$.walls", "must hold at least one \"Stick\" wall to climb");
         for (int i = 0; i < level.Objects.Length; i++)
-            rules.Template(level.Objects[i].Template, templates, $"$.objects[{i}].template");
+        {
+            string path = $"$.objects[{i}]";
+            rules.Template(level.Objects[i].Template, templates, path + ".template");
+            HostageFileRules.Check(level.Objects[i], path, rules);
+            if (level.Version < 2 && HazardRules.UsesVersion2(level.Objects[i]))
+                rules.Fail(path, "ids and settings blocks need format version 2");
+        }
+        HazardRules.Check(level.Objects, rules);
     }
 
     private static void CheckColour(BlockFile block, string path, ContentRules rules)

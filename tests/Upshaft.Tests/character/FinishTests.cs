@@ -79,14 +79,14 @@ public sealed class FinishTests : IDisposable
             string state = Man._anim!.GetCurrentState()!;
             if (states.Count == 0 || states[^1] != state) states.Add(state);
             var position = Man.Transform.Position;
-            if (state == ManAnimations.StartWalk && leftToClimbAtWalk is null)
+            if (state == RigAnimations.StartWalk && leftToClimbAtWalk is null)
                 leftToClimbAtWalk = Vector3.Distance(position, DanceSpot with { Z = 0f });
             if (position.Z > 0.2f) walkedStraight &= MathF.Abs(position.X) < 0.1f && MathF.Abs(position.Y - DanceSpot.Y) < 0.1f;
             Assert.True(position.Z >= deepest - 1e-4f, "the walk went back");
             deepest = position.Z;
         }));
 
-        Assert.Equal([ManAnimations.Climb, ManAnimations.StartWalk, ManAnimations.StartDance], states);
+        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance], states);
         Assert.InRange(leftToClimbAtWalk!.Value, 2.7f, 2.9f);
         Assert.True(walkedStraight, "the walk left the depth axis");
         Assert.InRange(Vector3.Distance(Man.Transform.Position, DanceSpot), 0f, 0.3f);
@@ -96,7 +96,7 @@ public sealed class FinishTests : IDisposable
         _shaft.Run(0.2f);
         Assert.Equal([false], _winMoveAtWin);
         _shaft.Run(1.5f);
-        Assert.Equal(ManAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.Equal(RigAnimations.Dance, Man._anim!.GetCurrentState());
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class FinishTests : IDisposable
         var shaft = Load(JsonEdit.Apply(Level, "danceZone/position", "[0, 4, 0]"));
         shaft.StartGame();
         Man.OnFinishEntered();
-        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == ManAnimations.StartDance, 10f));
+        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == RigAnimations.StartDance, 10f));
         float z = Man.Transform.Position.Z;
 
         Assert.True(RunUntil(() => Man.OnDanceZone, 0.6f));
@@ -158,14 +158,14 @@ public sealed class FinishTests : IDisposable
         shaft.Run(3f);
         Assert.Equal([false], _winMoveAtWin);
         Assert.All(hostages, h => Assert.False(h.Dancing));
-        Assert.NotEqual(ManAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.NotEqual(RigAnimations.Dance, Man._anim!.GetCurrentState());
 
         hostages[1].Arrive();
         shaft.Run(0.9f);
         Assert.All(hostages, h => Assert.False(h.Dancing));
         shaft.Run(0.2f);
         Assert.All(hostages, h => Assert.True(h.Dancing));
-        Assert.Equal(ManAnimations.Dance, Man._anim.GetCurrentState());
+        Assert.Equal(RigAnimations.Dance, Man._anim.GetCurrentState());
         Assert.Equal(2, Man.FinishHostageCount);
     }
 
@@ -192,7 +192,7 @@ public sealed class FinishTests : IDisposable
         Man.StartWinAction();
 
         Assert.True(Man.WinMove);
-        Assert.Equal(ManAnimations.Climb, Man._anim!.GetCurrentState());
+        Assert.Equal(RigAnimations.Climb, Man._anim!.GetCurrentState());
         Assert.Equal(StateType.Started, GameManagement.GameState);
         Assert.Equal(Man.GameState.Play, Man.CurrantState);
     }

@@ -4,12 +4,15 @@ using Upshaft.Platform;
 
 namespace Upshaft;
 
-/// <summary>One level file (content/levels/*.json), format version 1: the shaft's geometry and the level's fixed points.
+/// <summary>One level file (content/levels/*.json), format version 2 (version 1 files still load; they only lack the
+/// placed objects' ids and settings, the dance floor and the win tower): the shaft's geometry and the level's fixed points.
 /// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.
 /// Every number carries its bound (<c>[Range]</c>) and every list its length (<c>[Length]</c>).</summary>
 internal sealed class LevelFile
 {
-    public const int CurrentVersion = 1;
+    public const int CurrentVersion = 2;
+
+    public const int OldestVersion = 1;
 
     /// <summary>Most walls or objects a level may hold: more would make the first frames crawl.</summary>
     public const int MaxEntries = 500;
@@ -33,7 +36,9 @@ internal sealed class LevelFile
 
     public required BlockFile Finish { get; init; }
 
-    public required PoseFile DanceZone { get; init; }
+    public required DanceZoneFile DanceZone { get; init; }
+
+    public TowerFile? Tower { get; set; }
 
     [Length(1, MaxEntries)]
     public required WallFile[] Walls { get; init; }
@@ -79,4 +84,21 @@ internal sealed class WallFile : BlockFile
 internal sealed class PlacedObjectFile : PoseFile
 {
     public required string Template { get; init; }
+
+    /// <summary>A name other objects of the level may refer to it by.</summary>
+    public string? Id { get; set; }
+
+    public HostageFile? Hostage { get; set; }
+
+    public SlideFile? Slide { get; set; }
+
+    public SpinFile? Spin { get; set; }
+
+    public SwingFile? Swing { get; set; }
+
+    public TrapFile? Trap { get; set; }
+
+    public FallTrapFile? FallTrap { get; set; }
+
+    public ActivatorFile? Activator { get; set; }
 }
