@@ -5,7 +5,7 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>One level file (content/levels/*.json), format version 2 (version 1 files still load; they only lack the
-/// placed objects' ids and settings): the shaft's geometry and the level's fixed points.
+/// placed objects' ids and settings, the dance floor and the win tower): the shaft's geometry and the level's fixed points.
 /// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.
 /// Every number carries its bound (<c>[Range]</c>) and every list its length (<c>[Length]</c>).</summary>
 internal sealed class LevelFile
@@ -40,7 +40,9 @@ internal sealed class LevelFile
 
     public required BlockFile Finish { get; init; }
 
-    public required PoseFile DanceZone { get; init; }
+    public required DanceZoneFile DanceZone { get; init; }
+
+    public TowerFile? Tower { get; set; }
 
     [Length(1, MaxWalls)]
     public required WallFile[] Walls { get; init; }
@@ -91,4 +93,16 @@ internal sealed class PlacedObjectFile : PoseFile
     public string? Id { get; set; }
 
     public HostageFile? Hostage { get; set; }
+
+    public SlideFile? Slide { get; set; }
+
+    public SpinFile? Spin { get; set; }
+
+    public SwingFile? Swing { get; set; }
+
+    public TrapFile? Trap { get; set; }
+
+    public FallTrapFile? FallTrap { get; set; }
+
+    public ActivatorFile? Activator { get; set; }
 }
