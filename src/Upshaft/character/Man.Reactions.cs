@@ -258,7 +258,7 @@ public partial class Man
     }
 
     /// <summary>Shakes the camera with a power kept within 0 to 1.</summary>
-    private static void CameraShake(float Power) => CameraManagement.Active?.Shake(Math.Clamp(Power, 0f, 1f));
+    internal static void CameraShake(float Power) => CameraManagement.Active?.Shake(Math.Clamp(Power, 0f, 1f));
 
     /// <summary>A burst where the man was hit, under the level so it goes with it.</summary>
     private static void CreateHitParticle(Vector3 pos)
