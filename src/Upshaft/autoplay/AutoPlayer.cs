@@ -7,7 +7,7 @@ namespace Upshaft;
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
 /// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height.
+/// and whether he is still gaining height, and the hostages only to grip beside a captive it can reach.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -32,6 +32,7 @@ public sealed class AutoPlayer : IInputSource
     private const float DetourSeconds = 0.7f;
 
     private readonly StartTapper _tapper = new();
+    private readonly CaptiveFinder _captives = new();
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
     private float _detourUntil = float.NegativeInfinity;
@@ -95,7 +96,9 @@ public sealed class AutoPlayer : IInputSource
         float side = leftStuck ? 1f : -1f;
         if (now < _detourUntil) return new Vector2(Detours[_detour].X * side, Detours[_detour].Y);
 
-        float rise = stuck.PointTransform.Position.Y + GripRise - free.PointTransform.Position.Y;
+        float stuckHeight = stuck.PointTransform.Position.Y;
+        float grip = _captives.TryFind(man, side, stuckHeight, out float captive) ? captive : stuckHeight + GripRise;
+        float rise = grip - free.PointTransform.Position.Y;
         return Vec.Normalized(new Vector2(side, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
     }
 
