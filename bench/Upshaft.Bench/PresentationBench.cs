@@ -19,7 +19,6 @@ internal sealed class PresentationBench : IBench
 
     public void Run(TextWriter output)
     {
-        Input.Reset();
         var scene = Build();
         var finger = new ScriptedFinger();
         Input.AddSource(finger);
@@ -30,7 +29,6 @@ internal sealed class PresentationBench : IBench
         for (int i = 0; i < MeasuredFrames; i++) Frame(scene);
         TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Input.Reset();
 
         output.WriteLine($"components {scene.Components.Count}, frames {MeasuredFrames}");
         output.WriteLine($"time per frame: {elapsed.TotalMilliseconds / MeasuredFrames:F4} ms");

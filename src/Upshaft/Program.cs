@@ -7,34 +7,35 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) => CommandLine.Invoke(args, options => Run(options));
+    private static int Main(string[] args) =>
+        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+            Console.Error);
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
-    /// scene is disposed and the preferences, console level and input source it set are put back when it returns; tests look at the
-    /// finished headless scene through <paramref name="beforeEnd"/>.
+    /// scene, with the built-in player in its input, is disposed and the preferences and console level it set are put
+    /// back when it returns; tests look at the finished headless scene through <paramref name="beforeEnd"/>.
     /// </summary>
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
         var preferences = Preferences.Current;
         var consoleLevel = Log.ConsoleLevel;
-        var player = options.Autoplay ? new AutoPlayer() : null;
         try
         {
-            return Play(options, player, beforeEnd);
+            return Play(options, beforeEnd);
         }
         finally
         {
             Preferences.Current = preferences;
             Log.ConsoleLevel = consoleLevel;
-            if (player is not null) Input.RemoveSource(player);
         }
     }
 
-    private static int Play(GameOptions options, AutoPlayer? player, Action<Scene>? beforeEnd)
+    private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
-        if (options.Seed is { } seed) Randomness.Seed(seed);
+        // Every run is seeded, so that a crash report or a recording can name its seed.
+        Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
@@ -47,26 +48,25 @@ internal static class Program
 
         Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
-        if (player is not null) Input.AddSource(player);
 
-        Scene CreateScene()
+        void BuildScene(Scene scene)
         {
-            var scene = new Scene();
+            if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             GameBootstrap.Start(scene, content);
-            return scene;
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
             using var summary = new RunSummary();
-            using var scene = CreateScene();
+            using var scene = new Scene();
+            BuildScene(scene);
             HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
             return 0;
         }
-        return DesktopHost.Run(CreateScene, new DesktopOptions
+        return DesktopHost.Run(BuildScene, new DesktopOptions
         {
             Limit = limit,
             ScreenshotPath = options.ScreenshotPath,

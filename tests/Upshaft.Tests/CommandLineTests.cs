@@ -26,6 +26,12 @@ public sealed class CommandLineTests
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
     [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--seconds", "0")]
+    [InlineData("--headless", "--seconds", "1", "--prefs", "/tmp")]
+    [InlineData("--replay", "run.replay", "--seed", "3")]
+    [InlineData("--replay", "run.replay", "--autoplay")]
+    [InlineData("--record", "", "--headless", "--seconds", "1")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);

@@ -8,7 +8,6 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

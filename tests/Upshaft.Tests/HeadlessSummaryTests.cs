@@ -12,7 +12,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         Preferences.Current = Preferences.InMemory();
         Man.Main = null;
         Directory.Delete(_folder, recursive: true);

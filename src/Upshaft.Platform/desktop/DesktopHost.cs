@@ -31,7 +31,7 @@ public static class DesktopHost
     /// Returns the process exit code: 0 when the window closed or the run finished, 1 when there is no display to
     /// open the window on (said in one line, before any of Raylib is loaded) or a screenshot could not be written.
     /// </summary>
-    public static int Run(Func<Scene> createScene, DesktopOptions options)
+    public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
         if (Display.MissingReason() is { } missing) return NoDisplay(missing, options);
         bool screenshotRun = options.ScreenshotPath is not null;
@@ -42,23 +42,22 @@ public static class DesktopHost
         Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var audio = DesktopAudio.Open();
-        AudioSystem.Output = audio;
-        var input = new DesktopInput();
-        Input.AddSource(input, first: true);
         var renderer = new SceneRenderer(options.FontPath);
         int exitCode = 0;
         try
         {
-            using var scene = createScene();
+            using var scene = new Scene { AudioOutput = audio };
+            scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            scene.Input.AddSource(new DesktopInput(), first: true);
+            buildScene(scene);
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
-                Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
-                Input.BeginFrame();
-                if (Input.GetKeyDown(Key.Escape)) break;
+                scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+                scene.Input.BeginFrame();
+                if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
                 Raylib.BeginDrawing();
@@ -75,8 +74,6 @@ public static class DesktopHost
         }
         finally
         {
-            Input.RemoveSource(input);
-            AudioSystem.Output = null;
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();

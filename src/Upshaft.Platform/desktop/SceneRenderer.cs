@@ -11,6 +11,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly ToonShader _shader = new();
     private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
+    private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RopeRenderer, RopeMesh> _ropes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RopeRenderer> _staleRopes = [];
     private readonly List<MeshRenderer> _transparent = [];
@@ -47,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values) mesh.Dispose();
+        foreach (var mesh in _meshes.Values) mesh.Dispose();
         foreach (var rope in _ropes.Values) rope.Mesh.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         _text.Dispose();
@@ -67,15 +69,27 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = meshes[i];
             if (!mesh.IsActiveAndEnabled) continue;
             if (mesh.Material.Color.A < 0.999f) _transparent.Add(mesh);
-            else DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
+            else DrawMesh(MeshOf(mesh), mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
         }
         DrawRopes(drawables.Ropes);
         foreach (var mesh in _transparent)
-            DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
+            DrawMesh(MeshOf(mesh), mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
         DrawParticles(drawables.Particles, view);
         Raylib.EndMode3D();
 
         DrawLabels(drawables.Labels, camera);
+    }
+
+    /// <summary>The renderer's primitive, or its own mesh uploaded the first time it is drawn.</summary>
+    private Mesh MeshOf(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } data) return _primitives[renderer.Primitive].Mesh;
+        if (!_meshes.TryGetValue(data, out var uploaded))
+        {
+            uploaded = GpuMesh.From(data);
+            _meshes.Add(data, uploaded);
+        }
+        return uploaded.Mesh;
     }
 
     private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model)

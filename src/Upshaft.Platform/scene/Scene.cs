@@ -4,7 +4,9 @@ namespace Upshaft.Platform;
 
 /// <summary>
 /// The running world: its objects, the frame loop and the engine systems it drives. Creating a scene makes it
-/// <see cref="Active"/> and resets <see cref="Time"/>; disposing it ends everything in it.
+/// <see cref="Active"/>. A scene holds its own clock, input, screen size, render settings and sound device, so a new one starts
+/// clean; the static <see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/> and <see cref="RenderSettings"/>
+/// read and write the active scene's. Disposing a scene ends everything in it.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -21,11 +23,7 @@ public sealed class Scene : IDisposable
     private bool _componentsRemoved;
     private bool _disposing;
 
-    public Scene()
-    {
-        Active = this;
-        Time.Reset();
-    }
+    public Scene() => Active = this;
 
     public static Scene? Active { get; private set; }
 
@@ -33,6 +31,17 @@ public sealed class Scene : IDisposable
     public static Scene Current => Active ?? throw new InvalidOperationException("No scene is active.");
 
     public SequenceRunner Sequences { get; } = new();
+
+    public SceneClock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenSize Screen { get; } = new();
+
+    public RenderState Render { get; } = new();
+
+    /// <summary>The sound device the scene's audio sources play on; null plays silently (headless runs, or no device).</summary>
+    public IAudioOutput? AudioOutput { get; set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
@@ -149,9 +158,9 @@ public sealed class Scene : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Active = this;
         float delta = Math.Clamp(float.IsFinite(frameDelta) ? frameDelta : 0f, 0f, Time.MaximumFrameDelta);
-        Time.FrameCount++;
-        Time.Clock += delta;
-        Time.DeltaTime = delta;
+        Clock.FrameCount++;
+        Clock.Seconds += delta;
+        Clock.DeltaTime = delta;
 
         RunStarts();
         _accumulator += delta;
@@ -162,7 +171,7 @@ public sealed class Scene : IDisposable
         }
         if (_accumulator < 0f) _accumulator = 0f;
 
-        Time.DeltaTime = delta;
+        Clock.DeltaTime = delta;
         RunStarts();
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
@@ -286,9 +295,9 @@ public sealed class Scene : IDisposable
 
     private void FixedStep()
     {
-        Time.InFixedStep = true;
-        Time.FixedStepCount++;
-        Time.DeltaTime = Time.FixedDeltaTime;
+        Clock.InFixedStep = true;
+        Clock.FixedStepCount++;
+        Clock.DeltaTime = Time.FixedDeltaTime;
         for (int i = 0, n = _fixedUpdaters.Count; i < n; i++)
         {
             var c = _fixedUpdaters[i];
@@ -296,7 +305,7 @@ public sealed class Scene : IDisposable
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
         Sequences.ResumeAfterFixedStep();
-        Time.InFixedStep = false;
+        Clock.InFixedStep = false;
     }
 
     private void DestroyPending()

@@ -59,6 +59,12 @@ public sealed class AutoPlayer : IInputSource
     private void Steer(Man man)
     {
         var anchor = new Vector2(StickAnchor.X * Screen.Width, StickAnchor.Y * Screen.Height);
+        if (_stickHeld && Joystick.Active is { IsVisible: false })
+        {
+            // The press went to something else (a screen still fading out): lift the finger and press again.
+            Release();
+            return;
+        }
         if (!_stickHeld)
         {
             // The stick appears where the finger lands; the push follows from the next frame on.

@@ -129,7 +129,11 @@ public sealed class GameManagement : Component
         OnGameFailed?.Invoke();
     }
 
-    private void OnGemCollected(ICollected gem) => GemsCollected++;
+    private void OnGemCollected(ICollected gem)
+    {
+        GemsCollected++;
+        UIManager.Active?.OnGemCollected(gem);
+    }
 
     /// <summary>Announces the win once the man has finished his walk to the dance zone, unless the level was left.</summary>
     private IEnumerator<Wait?> OnGameWinCour()

@@ -29,10 +29,14 @@ public sealed class LevelManagement : Component
     /// <summary>True once the game manager has been readied for the level now loaded.</summary>
     public bool GameInitialised { get; private set; }
 
-    /// <summary>The stored index of the level reached. It keeps growing past the end of the list.</summary>
+    /// <summary>Highest level index a stored value is read as: far past any list, yet never near wrapping round.</summary>
+    public const int MaxLevelIndex = 999_999;
+
+    /// <summary>The stored index of the level reached. It keeps growing past the end of the list; a stored value is
+    /// read clamped to 0..<see cref="MaxLevelIndex"/>, so a damaged or hand-edited file cannot wrap it round.</summary>
     public int CurrentLevelIndex
     {
-        get => Preferences.Current.GetInt(PREFS_KEY_LEVEL_ID, 0);
+        get => Math.Clamp(Preferences.Current.GetInt(PREFS_KEY_LEVEL_ID, 0), 0, MaxLevelIndex);
         set => Preferences.Current.SetInt(PREFS_KEY_LEVEL_ID, value);
     }
 
@@ -108,6 +112,7 @@ public sealed class LevelManagement : Component
             ClearChilds();
             Scene.Instantiate(level.LevelPrefab, Transform);
             InitGame();
+            UIManager.Active?.SetLevelText();
             OnSceneLoaded?.Invoke();
         }
         if (level.SkyboxMaterial is not null) RenderSettings.Skybox = level.SkyboxMaterial;

@@ -5,7 +5,8 @@ namespace Upshaft;
 
 /// <summary>
 /// Drives the level camera: follows the man's height each physics step, shakes when he is hit and glides to the
-/// level's end point at the finish. Also answers whether a world point is above or below the visible screen.
+/// level's end point at the finish. Also answers whether a world point is above or below the visible screen, and
+/// where in the level the gem counter's icon sits.
 /// </summary>
 public sealed class CameraManagement : Component
 {
@@ -13,6 +14,7 @@ public sealed class CameraManagement : Component
     private const float WalkFollowFactor = 0.015f;
     private const float WalkArrivedDistance = 0.25f;
     private const float FinalPointArrivedDistance = 0.1f;
+    private const float GemRayLength = 250f;
 
     /// <summary>The end point of the final move, looked up by its tag when the camera starts.</summary>
     public Transform? CameraFinalPoint;
@@ -57,6 +59,14 @@ public sealed class CameraManagement : Component
     {
         if (ShakeCoroutine is not null) return;
         ShakeCoroutine = StartSequence(ShakeCour(Power));
+    }
+
+    /// <summary>The point of the level's backdrop under the gem counter's icon; zero when the ray finds no backdrop.</summary>
+    public static Vector3 GetGemUiPosition()
+    {
+        if (Camera.Main is not { } camera) return Vector3.Zero;
+        Ray ray = camera.ScreenPointToRay(UIManager.GetGemUiPosition());
+        return Physics.Raycast(ray.Origin, ray.Direction, GemRayLength, Layers.BackdropMask, out var hit) ? hit.Point : Vector3.Zero;
     }
 
     public void CameraFinalMove() => StartSequence(CameraFinalMoveCour());

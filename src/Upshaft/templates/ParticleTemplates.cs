@@ -12,13 +12,15 @@ internal static class ParticleTemplates
     public static readonly ObjectTemplate GemSparkle = new("GemSparkle", root =>
     {
         var burst = root.AddComponent<ParticleSystem>();
-        burst.Count = 14;
-        burst.Lifetime = 0.45f;
-        burst.Speed = 3.5f;
+        burst.Count = 18;
+        burst.Lifetime = 0.5f;
+        burst.Speed = 4f;
+        burst.Spread = 180f;
         burst.Gravity = 0f;
         burst.Drag = 3f;
-        burst.Size = 0.18f;
-        burst.Colors = [Rgba.FromHex("#7CF7FF"), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#B388FF")];
+        burst.Size = 0.35f;
+        burst.EndSize = 0.05f;
+        burst.Colors = [Rgba.FromHex("#FF2E93"), Rgba.FromHex("#FFD23F"), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#C03BFF")];
     });
 
     public static readonly ObjectTemplate HitPuff = new("HitPuff", root =>

@@ -4,27 +4,19 @@ using Raylib_cs;
 namespace Upshaft.Platform.Tests;
 
 /// <summary>Renders a known scene in a real window and reads the screenshot back.</summary>
-public sealed class WindowRenderTests : SceneTest
+public sealed class WindowRenderTests : IDisposable
 {
     private static readonly Rgba SkyTop = new(0.1f, 0.2f, 0.6f);
     private static readonly Rgba SkyBottom = new(0.9f, 0.8f, 0.3f);
 
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"upshaft-window-{Guid.NewGuid():N}.png");
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        File.Delete(_png);
-        RenderSettings.Skybox = null;
-        Input.Reset();
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-    }
+    public void Dispose() => File.Delete(_png);
 
     /// <summary>A red sphere straight ahead, a green box off to +x, and a white overlay label near the top.</summary>
-    private Scene KnownScene()
+    private static void BuildKnownScene(Scene scene)
     {
         RenderSettings.Skybox = new SkyMaterial(SkyTop, SkyBottom);
-        var scene = NewScene();
         var camera = scene.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
@@ -49,14 +41,13 @@ public sealed class WindowRenderTests : SceneTest
         text.Text = "<b>HELLO</b>";
         text.FontSize = 80f;
         text.Shadow = false;
-        return scene;
     }
 
     [WindowFact]
     public void A_known_scene_draws_its_sky_sphere_box_and_label_where_expected()
     {
         string font = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
-        int code = DesktopHost.Run(KnownScene, new DesktopOptions { ScreenshotPath = _png, ScreenshotAt = 0.1f, FontPath = font });
+        int code = DesktopHost.Run(BuildKnownScene, new DesktopOptions { ScreenshotPath = _png, ScreenshotAt = 0.1f, FontPath = font });
         Assert.Equal(0, code);
         Assert.True(File.Exists(_png));
 
@@ -89,20 +80,25 @@ public sealed class WindowRenderTests : SceneTest
     [WindowFact]
     public void Esc_ends_the_window_run()
     {
-        Input.AddSource(new EscapeOnFrame(5));
-        int code = DesktopHost.Run(() => new Scene(), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        var escape = new EscapeOnFrame(5);
+        int code = DesktopHost.Run(scene => scene.Input.AddSource(escape), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
         Assert.Equal(0, code);
-        Assert.Equal(4, Time.FrameCount);
+        Assert.Equal(5, escape.Feeds);
+        Assert.Equal(4, escape.TickedWhenPressed);
     }
 
     /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
     private sealed class EscapeOnFrame(int frame) : IInputSource
     {
-        private int _frames;
+        public int Feeds { get; private set; }
+
+        public long TickedWhenPressed { get; private set; }
 
         public void Feed()
         {
-            if (++_frames >= frame) Input.SetKey(Key.Escape, true);
+            if (++Feeds < frame) return;
+            TickedWhenPressed = Time.FrameCount;
+            Input.SetKey(Key.Escape, true);
         }
     }
 

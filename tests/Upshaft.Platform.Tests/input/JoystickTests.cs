@@ -10,8 +10,6 @@ public sealed class JoystickTests : SceneTest
     /// <summary>A canvas at reference 1080×1920 on a 540×960 screen, so canvas units are half a pixel.</summary>
     public JoystickTests()
     {
-        Input.Reset();
-        Screen.SetSize(540, 960);
         _scene = NewScene();
         var canvas = _scene.CreateObject("canvas");
         canvas.AddComponent<UIRect>();
@@ -27,7 +25,6 @@ public sealed class JoystickTests : SceneTest
 
     public override void Dispose()
     {
-        Input.Reset();
         base.Dispose();
     }
 

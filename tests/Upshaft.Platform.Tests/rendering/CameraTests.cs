@@ -6,7 +6,6 @@ public sealed class CameraTests : SceneTest
 {
     private Camera MakeCamera(Vector3 position, Quaternion rotation, float fov = 60f)
     {
-        Screen.SetSize(540, 960);
         var scene = NewScene();
         var camera = scene.CreateObject("camera").AddComponent<Camera>();
         camera.FieldOfView = fov;
@@ -61,7 +60,6 @@ public sealed class CameraTests : SceneTest
         Vector3 tall = camera.WorldToScreenPoint(point);
         Screen.SetSize(1080, 960);
         Vector3 wide = camera.WorldToScreenPoint(point);
-        Screen.SetSize(540, 960);
 
         Approx.Equal(tall.Y, wide.Y, 1e-3f);
         Approx.Equal(540f + (tall.X - 270f), wide.X, 1e-2f);

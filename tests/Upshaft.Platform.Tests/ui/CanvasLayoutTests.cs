@@ -4,12 +4,6 @@ namespace Upshaft.Platform.Tests;
 
 public sealed class CanvasLayoutTests : SceneTest
 {
-    public override void Dispose()
-    {
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(540, 960, 0.5f, 0.5f)]
     [InlineData(1080, 1920, 0.5f, 1f)]
@@ -17,8 +11,8 @@ public sealed class CanvasLayoutTests : SceneTest
     [InlineData(1080, 960, 1f, 0.5f)]
     public void The_scale_factor_blends_width_and_height_matches(int width, int height, float match, float expected)
     {
-        Screen.SetSize(width, height);
         var scene = NewScene();
+        Screen.SetSize(width, height);
         var canvas = scene.CreateObject("canvas").AddComponent<CanvasScaler>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = match;
@@ -28,7 +22,6 @@ public sealed class CanvasLayoutTests : SceneTest
     [Fact]
     public void Anchored_rects_stay_in_their_corner_on_resize_and_report_screen_pixels()
     {
-        Screen.SetSize(540, 960);
         var scene = NewScene();
         var canvasObject = scene.CreateObject("canvas");
         canvasObject.AddComponent<UIRect>();

@@ -9,7 +9,6 @@ public sealed class UIButtonsTests : SceneTest
 
     public UIButtonsTests()
     {
-        Input.Reset();
         _scene = NewScene();
         _canvas = _scene.CreateObject("canvas");
         _canvas.AddComponent<UIRect>();
@@ -18,7 +17,6 @@ public sealed class UIButtonsTests : SceneTest
 
     public override void Dispose()
     {
-        Input.Reset();
         base.Dispose();
     }
 

@@ -36,14 +36,14 @@ public sealed class AutoplayClimbTests
     {
         using var game = new ClimbingGame(0, autoplay: true);
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound));
-        var done = StartScreen.Active!.DonePanel!;
+        var ui = UIManager.Active!;
 
-        // The won screen waits for the man's climb over the ledge and his walk to the dance spot.
-        Assert.True(game.RunUntil(() => done.ActiveSelf, 12f), "the won screen never showed");
+        // The done screen waits for the man's climb over the ledge and his walk to the dance spot.
+        Assert.True(game.RunUntil(() => ui.CurrantState == UIManager.UIState.Done, 12f), "the done screen never showed");
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 5f), "the next level was never started");
 
         Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);
-        Assert.False(done.ActiveSelf);
+        Assert.Equal(UIManager.UIState.InGame, ui.CurrantState);
         Assert.Equal(Man.GameState.Play, game.Man.GetCurrantState());
     }
 }

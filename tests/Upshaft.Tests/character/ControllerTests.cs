@@ -12,7 +12,6 @@ public sealed class ControllerTests : IDisposable
 
     public ControllerTests()
     {
-        Input.Reset();
         _game.Scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = new GameData();
         _joystick = _game.Scene.CreateObject("Joystick").AddComponent<Joystick>();
         _controller = _game.Scene.CreateObject("Controller").AddComponent<Controller>();
@@ -25,7 +24,6 @@ public sealed class ControllerTests : IDisposable
     public void Dispose()
     {
         _game.Scene.DestroyImmediate(_controller.SceneObject);
-        Input.Reset();
         _game.Dispose();
     }
 

@@ -48,7 +48,8 @@ public sealed class GameDataLoaderTests
         Assert.Equal(5, data.WinTowerPlateMaterial.Length);
         Assert.Equal(3, data.ConfittyParticle.Length);
         Assert.Equal("HitPuff", data.HitParticle?.Name);
-        Assert.Null(data.GemIcon);
+        Assert.Equal(GemTemplate.IconName, data.GemIcon?.Name);
+        Assert.Equal(GemTemplate.GemName, data.GemObj?.Name);
     }
 
     [Theory]

@@ -91,14 +91,14 @@ public sealed class LevelFileTests
     [Fact]
     public void Placed_objects_exist_before_the_game_manager_gathers_gems()
     {
-        var gem = new ObjectTemplate("Gem", root =>
+        var gem = new ObjectTemplate("FakeGem", root =>
         {
             root.Tag = Tags.Gem;
             root.AddComponent<FakeGem>();
         });
         var templates = GameTemplates.CreateLibrary().Add(gem);
         string json = JsonEdit.Apply(LevelJson.Small, "objects",
-            "[{ \"template\": \"Gem\", \"position\": [0, 4, 0] }, { \"template\": \"Gem\", \"position\": [1, 6, 0], \"rotation\": [0, 0, 45] }]");
+            "[{ \"template\": \"FakeGem\", \"position\": [0, 4, 0] }, { \"template\": \"FakeGem\", \"position\": [1, 6, 0], \"rotation\": [0, 0, 45] }]");
         using var game = new GameFixture();
 
         game.Start(TestContent.Data(), LevelJson.Level(json, templates));

@@ -16,14 +16,28 @@ public sealed class LevelManagementTests : IDisposable
     [InlineData(3, 2, "Level 2")]
     [InlineData(1, 0, "Level 0")]
     [InlineData(1, 7, "Level 0")]
-    [InlineData(3, -1, "Level 0")]
-    public void The_stored_index_picks_the_level_at_start(int levelCount, int stored, string expected)
+    [InlineData(3, -1, "Level 0", 0)]
+    [InlineData(3, int.MinValue, "Level 0", 0)]
+    public void The_stored_index_picks_the_level_at_start(int levelCount, int stored, string expected, int? read = null)
     {
         Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, stored);
         _game.Start(TestContent.Data(), TestContent.Levels(levelCount));
 
         Assert.Equal(expected, TestContent.LoadedLevel);
-        Assert.Equal(stored, _game.Levels.CurrentLevelIndex);
+        Assert.Equal(read ?? stored, _game.Levels.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void A_huge_stored_index_is_read_clamped_and_never_wraps_round()
+    {
+        Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, int.MaxValue);
+        _game.Start(TestContent.Data(), TestContent.Levels(3));
+
+        _game.Levels.NextLevel();
+        _game.Levels.NextLevel();
+
+        Assert.Equal(LevelManagement.MaxLevelIndex, _game.Levels.CurrentLevelIndex);
+        Assert.Contains(TestContent.LoadedLevel, new[] { "Level 0", "Level 1" });
     }
 
     [Fact]

@@ -10,14 +10,12 @@ public sealed class KeyboardTests : IDisposable
 
     public KeyboardTests()
     {
-        Input.Reset();
         GameBootstrap.Start(_game.Scene, GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary()));
         _game.Tick();
     }
 
     public void Dispose()
     {
-        Input.Reset();
         _game.Dispose();
     }
 
