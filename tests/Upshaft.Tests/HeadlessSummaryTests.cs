@@ -18,7 +18,7 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     }
 
     [Fact]
-    public void The_summary_counts_the_levels_won_and_the_level_reached()
+    public void The_summary_counts_the_levels_won_the_hostages_freed_and_the_level_reached()
     {
         var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 45f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
 
@@ -28,6 +28,8 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         int won = int.Parse(match.Groups["won"].Value);
         int reached = int.Parse(match.Groups["reached"].Value);
         Assert.True(won >= 1, output);
+        // The first level keeps three hostages where the climb passes them.
+        Assert.True(int.Parse(match.Groups["freed"].Value) >= 3, output);
         // The next level is reached when the player presses NEXT, a moment after the win.
         Assert.InRange(reached, won, won + 1);
         Assert.Equal(reached - 1, new Preferences(PrefsPath).GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, -1));
