@@ -34,11 +34,31 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = Replay.Load(replayPath);
+            }
+            catch (ReplayException e)
+            {
+                Log.Error($"--replay {replayPath}: {e.Message}.");
+                return CommandLine.BadArguments;
+            }
+            options = options with { Seed = replay.Seed, Mute = replay.Mute, Headless = true };
+        }
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        string? contentIdentity = replay is not null || options.RecordPath is not null ? ContentFolder.BesideGame.Identity() : null;
+        if (replay is not null && replay.Content != contentIdentity)
+        {
+            Log.Error($"--replay {options.ReplayPath}: it was recorded with other content files, so it would not play the same.");
+            return CommandLine.BadArguments;
+        }
         if (options.Level > content.Levels.Count)
         {
             Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
@@ -46,12 +66,33 @@ internal static class Program
         }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
-        Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
-        if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
+        // A replay never touches the player's progress: it starts at its own level, in memory.
+        Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
+        if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
+        else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
+        var recording = options.RecordPath is null ? null : new Replay
+        {
+            Seed = Randomness.CurrentSeed!.Value,
+            Content = contentIdentity!,
+            Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
+            Mute = options.Mute,
+        };
+        try
+        {
+            return RunScene(options, content, replay, recording, beforeEnd);
+        }
+        finally
+        {
+            if (recording is not null) Save(recording, options.RecordPath!);
+        }
+    }
 
+    private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, Action<Scene>? beforeEnd)
+    {
         void BuildScene(Scene scene)
         {
             if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
+            if (recording is not null) ReplayRecorder.Start(scene, recording);
             GameBootstrap.Start(scene, content);
         }
 
@@ -61,9 +102,11 @@ internal static class Program
             using var summary = new RunSummary();
             using var scene = new Scene();
             BuildScene(scene);
-            HeadlessRunner.Run(scene, limit);
+            if (replay is not null) ReplayPlayer.Play(scene, replay);
+            else HeadlessRunner.Run(scene, limit);
             beforeEnd?.Invoke(scene);
-            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1));
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
+            if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");
             return 0;
         }
         return DesktopHost.Run(BuildScene, new DesktopOptions
@@ -74,5 +117,17 @@ internal static class Program
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
             NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
         });
+    }
+
+    private static void Save(Replay recording, string path)
+    {
+        try
+        {
+            recording.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--record {path}: the recording could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Upshaft.Platform;
 
@@ -47,6 +48,21 @@ public sealed class ContentFolder
             string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
             throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
         }
+    }
+
+    /// <summary>A fingerprint of every file in the folder, names and bytes, so a replay can tell whether it is played
+    /// against the content it was recorded with.</summary>
+    public string Identity()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var files = Directory.GetFiles(Root, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(Root, file).Replace('\\', '/') + "\n"));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
     public string Resolve(string relativePath, string referencedFrom, string jsonPath)

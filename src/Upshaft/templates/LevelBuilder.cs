@@ -29,6 +29,7 @@ internal static class LevelBuilder
         var danceZone = root.CreateChild(GameManagement.DanceZoneTag);
         danceZone.Tag = GameManagement.DanceZoneTag;
         Place(danceZone, level.DanceZone);
+        FinishTemplate.Build(root, level);
 
         var walls = root.CreateChild("Walls");
         for (int i = 0; i < level.Walls.Length; i++)
@@ -85,7 +86,7 @@ internal static class LevelBuilder
                 continue;
             }
             templates.TryGet(file.Template, out var template);
-            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation)));
+            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation), file.Id, HazardSettings.For(file)));
         }
         root.CreateChild("Objects").AddComponent<LevelObjects>().Placements = placements;
     }

@@ -16,7 +16,10 @@ internal static class WinTowerTemplate
     public const float PlateHeight = 0.8f;
     public const float PlateWidth = 2.6f;
     private const float PlateGap = 0.15f;
-    private const float Base = 0.4f;
+    /// <summary>The lowest plate starts above the dancers' heads, as the camera sees them from the front.</summary>
+    private const float Base = 1.4f;
+
+    private const float Top = 0.4f;
     private const float ColumnWidth = 3.1f;
     private const float ColumnDepth = 1.2f;
     private const float LedgeSpacing = 1.6f;
@@ -32,7 +35,7 @@ internal static class WinTowerTemplate
     private static readonly Rgba LabelColour = Rgba.FromHex("#FFFFFF");
 
     /// <summary>The height of a tower with this many plates.</summary>
-    public static float Height(int plates) => Base + plates * (PlateHeight + PlateGap) + Base;
+    public static float Height(int plates) => Base + plates * (PlateHeight + PlateGap) + Top;
 
     public static void Build(SceneObject root, int plates, int hostagePlatforms)
     {
@@ -47,6 +50,7 @@ internal static class WinTowerTemplate
         for (int j = 0; j < hostagePlatforms; j++)
             tower.StayPlatfroms.Add(BuildLedge(root, j));
 
+        root.AddComponent<PlateLabels>()._tower = tower;
         tower.Platform = BuildFrame(root).Transform;
         var end = root.CreateChild("EndPoint");
         end.Transform.LocalPosition = new Vector3(0f, 0f, front - EndPointAhead);

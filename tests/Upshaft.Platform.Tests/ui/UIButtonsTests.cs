@@ -85,4 +85,34 @@ public sealed class UIButtonsTests : SceneTest
         Input.SetKey(key, held);
         _scene.Tick(1f / 60f);
     }
+
+    [Fact]
+    public void A_button_grows_under_the_pointer_shrinks_while_held_and_clicks_only_when_released_on_it()
+    {
+        var button = Button("play", isDefault: true);
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        _scene.Tick(1f / 60f);
+        Vector2 on = button.GetComponent<UIRect>()!.ScreenCenter, off = on + new Vector2(500f, 0f);
+
+        (Vector2 Pointer, bool Held, float Scale, int Clicks)[] frames =
+        [
+            (off, false, 1f, 0),
+            (on, false, 1.05f, 0),
+            (on, true, 0.93f, 0),
+            (off, true, 0.93f, 0),
+            (off, false, 1f, 0),
+            (on, true, 0.93f, 0),
+            (on, false, 1.05f, 1),
+            (off, false, 1f, 1),
+        ];
+        foreach (var (pointer, held, scale, expectedClicks) in frames)
+        {
+            Input.BeginFrame();
+            Input.SetPointer(pointer, held);
+            _scene.Tick(1f / 60f);
+            Assert.Equal(scale, button.Transform.LocalScale.X, 4);
+            Assert.Equal(expectedClicks, clicks);
+        }
+    }
 }

@@ -34,6 +34,22 @@ public sealed class LevelFileTests
         { "objects", "[{ \"template\": \"Gh\\u0007ost of the shaft that goes on and on and on\", \"position\": [0, 4, 0] }]",
             "levels/test.json: $.objects[0].template: no template named \"Gh\\u0007ost of the shaft that goes on and on …\"" },
         { "danceZone", "{ \"position\": [0, 11, 0], \"size\": [1, 1, 1] }", "levels/test.json: $.danceZone.size: unknown field" },
+        { "danceZone/position", "[0, 11, -0.5]",
+            "levels/test.json: $.danceZone.position: its z must not be negative: the man walks to it along +z from the top of the climb" },
+        { "danceZone", "{ \"position\": [0, 11, 3], \"floor\": { \"size\": [8, 0.8, 10] } }",
+            "levels/test.json: $.danceZone.position: its z must be at least 3.1 on a floor, so the hostages set back from the spot stand on it" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 5.6] } }",
+            "levels/test.json: $.danceZone.floor.size: the floor must run at least 1 past the dance spot" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0, 10] } }",
+            "levels/test.json: $.danceZone.floor.size: each number must be more than 0 and at most 1000" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 10], \"color\": \"purple-ish\" } }",
+            "levels/test.json: $.danceZone.floor.color: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "tower", "{ \"position\": [0, 11, 3], \"plates\": 11 }", "levels/test.json: $.tower.plates: must be between 1 and 10" },
+        { "tower", "{ \"position\": [0, 11, 3], \"hostagePlatforms\": 9 }", "levels/test.json: $.tower.hostagePlatforms: must be between 0 and 8" },
+        { "tower", "{ \"position\": [0.5, 11, 3] }",
+            "levels/test.json: $.tower.position: its x must be 0: the frame that marks the earned plate slides out on the centre line" },
+        { "tower", "{ \"position\": [0, 11, 1.5] }",
+            "levels/test.json: $.tower.position: its z must be at least 2 past the dance spot, behind the dancers" },
     };
 
     private static string Hostage(string settings) =>

@@ -5,7 +5,7 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>One level file (content/levels/*.json), format version 2 (version 1 files still load; they only lack the
-/// placed objects' ids and settings): the shaft's geometry and the level's fixed points.
+/// placed objects' ids and settings, the dance floor and the win tower): the shaft's geometry and the level's fixed points.
 /// Optional fields have setters: the serializer would give a missing init-only field its type's default, not ours.
 /// Every number carries its bound (<c>[Range]</c>) and every list its length (<c>[Length]</c>).</summary>
 internal sealed class LevelFile
@@ -14,8 +14,12 @@ internal sealed class LevelFile
 
     public const int OldestVersion = 1;
 
-    /// <summary>Most walls or objects a level may hold: more would make the first frames crawl.</summary>
-    public const int MaxEntries = 500;
+    /// <summary>Most walls a level may hold: 500 stacked at one spot still step in about 12 ms a frame.</summary>
+    public const int MaxWalls = 500;
+
+    /// <summary>Most placed objects a level may hold: a hostage is a whole ragdoll, and 500 of them took 4 s for the
+    /// first 20 frames.</summary>
+    public const int MaxObjects = 64;
 
     [Range(1, 1000)]
     public required int Version { get; init; }
@@ -36,13 +40,15 @@ internal sealed class LevelFile
 
     public required BlockFile Finish { get; init; }
 
-    public required PoseFile DanceZone { get; init; }
+    public required DanceZoneFile DanceZone { get; init; }
 
-    [Length(1, MaxEntries)]
+    public TowerFile? Tower { get; set; }
+
+    [Length(1, MaxWalls)]
     public required WallFile[] Walls { get; init; }
 
     /// <summary>Actors made from the game's templates: gems, hostages, traps and the like.</summary>
-    [Length(0, MaxEntries)]
+    [Length(0, MaxObjects)]
     public PlacedObjectFile[] Objects { get; set; } = [];
 }
 
@@ -87,4 +93,16 @@ internal sealed class PlacedObjectFile : PoseFile
     public string? Id { get; set; }
 
     public HostageFile? Hostage { get; set; }
+
+    public SlideFile? Slide { get; set; }
+
+    public SpinFile? Spin { get; set; }
+
+    public SwingFile? Swing { get; set; }
+
+    public TrapFile? Trap { get; set; }
+
+    public FallTrapFile? FallTrap { get; set; }
+
+    public ActivatorFile? Activator { get; set; }
 }

@@ -72,19 +72,20 @@ internal static class InterfaceTemplate
     private static void BuildTopBar(SceneObject canvas, UIManager ui)
     {
         var bar = UIParts.Fill(canvas, TopBarName).SceneObject;
-        var badge = UIParts.Rect(bar, LevelBadgeName, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(380f, 104f));
+        // Sized so that the badge and the counter stay apart on screens up to about 1:2.6.
+        var badge = UIParts.Rect(bar, LevelBadgeName, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(320f, 100f));
         UIParts.Image(badge, Pill);
-        ui.StartLevelNum = UIParts.Label(badge, "LEVEL 1", 62f);
+        ui.StartLevelNum = UIParts.Label(badge, "LEVEL 1", 58f);
 
-        var gems = UIParts.Rect(bar, GemsName, new Vector2(1f, 1f), new Vector2(-175f, -110f), new Vector2(270f, 104f));
+        var gems = UIParts.Rect(bar, GemsName, new Vector2(1f, 1f), new Vector2(-150f, -110f), new Vector2(240f, 100f));
         UIParts.Image(gems, Pill);
         var icon = gems.SceneObject.CreateChild(GemIconName);
         GemTemplate.BuildIcon(icon, 84f);
         var iconRect = icon.GetComponent<UIRect>()!;
         iconRect.Anchor = new Vector2(0f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(58f, 0f);
+        iconRect.AnchoredPosition = new Vector2(52f, 0f);
         ui.GemIcon = iconRect;
-        var count = UIParts.Rect(gems.SceneObject, "GemNum", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(160f, 90f));
+        var count = UIParts.Rect(gems.SceneObject, "GemNum", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(140f, 90f));
         ui.GemNum = UIParts.Label(count, "<b>0</b>", 66f);
     }
 
