@@ -7,8 +7,8 @@ namespace Upshaft;
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
 /// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height, and the hostages only to grip beside a captive it can reach. After a knock
-/// it climbs on from wherever he landed.
+/// and whether he is still gaining height. After a knock it climbs on from wherever he landed. Hostages wait where
+/// the climb passes, so the hands free them on the way up.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -33,7 +33,6 @@ public sealed class AutoPlayer : IInputSource
     private const float DetourSeconds = 0.7f;
 
     private readonly StartTapper _tapper = new();
-    private readonly CaptiveFinder _captives = new();
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
     private float _detourUntil = float.NegativeInfinity;
@@ -109,9 +108,7 @@ public sealed class AutoPlayer : IInputSource
         float side = leftStuck ? 1f : -1f;
         if (now < _detourUntil) return new Vector2(Detours[_detour].X * side, Detours[_detour].Y);
 
-        float stuckHeight = stuck.PointTransform.Position.Y;
-        float grip = _captives.TryFind(man, side, stuckHeight, out float captive) ? captive : stuckHeight + GripRise;
-        float rise = grip - free.PointTransform.Position.Y;
+        float rise = stuck.PointTransform.Position.Y + GripRise - free.PointTransform.Position.Y;
         return Vec.Normalized(new Vector2(side, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
     }
 
