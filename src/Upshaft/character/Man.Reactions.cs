@@ -270,7 +270,7 @@ public partial class Man
 
     /// <summary>
     /// Loose hands are bodies of their own, not jointed to the shoulders: while he flies or falls they are drawn
-    /// toward arm's length each step so that they stay with him.
+    /// toward arm's length each step so that they stay with him, and a hand still holding is told again to let go.
     /// </summary>
     private void TrailHands()
     {
@@ -280,7 +280,12 @@ public partial class Man
 
     private static void TrailHand(TargetPoint hand)
     {
-        if (hand.Sticked) return;
+        // A hand that had just gripped ignores a let-go until it has settled; ask again until it lets go.
+        if (hand.Sticked)
+        {
+            hand.UnStick();
+            return;
+        }
         // A loose hand keeps the speed it was last moved at; it would drift off if not stopped.
         hand.PointRigidbody.Velocity = Vector3.Zero;
         hand.MovePointRelative();
