@@ -52,24 +52,10 @@ public partial class Man
         switch (type)
         {
             case HandTrigger.BodyType.LeftHand:
-                CameraShake(1f);
-                CreateHitParticle(_leftArm.PointTransform.Position);
-                if (_rightArm.Sticked)
-                {
-                    EndFallWithLightBounce(Right: false);
-                    yield break;
-                }
-                _leftArm.UnStick();
+                if (HitHand(_leftArm, holding: _rightArm, Right: false)) yield break;
                 break;
             case HandTrigger.BodyType.RightHand:
-                CameraShake(1f);
-                CreateHitParticle(_rightArm.PointTransform.Position);
-                if (_leftArm.Sticked)
-                {
-                    EndFallWithLightBounce(Right: true);
-                    yield break;
-                }
-                _rightArm.UnStick();
+                if (HitHand(_rightArm, holding: _leftArm, Right: true)) yield break;
                 break;
             case HandTrigger.BodyType.Head:
                 CameraShake(1f);
@@ -112,11 +98,23 @@ public partial class Man
         SetState(GameState.Play);
     }
 
-    private void EndFallWithLightBounce(bool Right)
+    /// <summary>
+    /// A hit hand: while the other hand holds, it only takes a light bounce and the fall ends (true); otherwise it
+    /// lets go and the fall goes on.
+    /// </summary>
+    private bool HitHand(TargetPoint hand, TargetPoint holding, bool Right)
     {
+        CameraShake(1f);
+        CreateHitParticle(hand.PointTransform.Position);
+        if (!holding.Sticked)
+        {
+            hand.UnStick();
+            return false;
+        }
         LightBounce(Right);
         SetState(GameState.Play);
         FallCoroutine = null;
+        return true;
     }
 
     private void LightBounce(bool Right)
