@@ -12,8 +12,10 @@ internal static class Program
     /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
     internal static int Run(GameOptions options)
     {
+        StartupStages.Mark("main");
         if (options.Seed is { } seed) Randomness.Seed(seed);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+        StartupStages.Mark("content");
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;

@@ -27,24 +27,20 @@ public static class DesktopHost
     public static int Run(Func<Scene> createScene, DesktopOptions options)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        OpenWindow(options.Title, paced: !screenshotRun);
 
         var audio = DesktopAudio.Open();
         AudioSystem.Output = audio;
+        StartupStages.Mark("audio");
         var input = new DesktopInput();
         Input.AddSource(input, first: true);
         var renderer = new SceneRenderer(options.FontPath);
+        StartupStages.Mark("renderer");
         int exitCode = 0;
         try
         {
             var scene = createScene();
+            StartupStages.Mark("scene");
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -61,6 +57,7 @@ public static class DesktopHost
                     break;
                 }
                 Raylib.EndDrawing();
+                if (frames == 1) StartupStages.FirstFrame();
                 if (!screenshotRun && options.Limit.Reached(frames)) break;
             }
         }
@@ -73,6 +70,25 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the game's window; a paced window waits for the display and runs at 60 frames per second, an unpaced
+    /// one draws as fast as it can. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
+    /// CPU, it would double the cost of every frame.
+    /// </summary>
+    internal static void OpenWindow(string title, bool paced)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
+        StartupStages.Mark("window");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Upshaft.Platform;
 
 /// <summary>
-/// Draws one frame of a scene: the sky gradient, the meshes and rope tubes through the toon shader, particle
-/// billboards, world-space labels, then the screen overlay.
+/// Draws one frame of a scene: the opaque meshes and rope tubes through the toon shader, the sky gradient where
+/// they leave room, see-through meshes, particle billboards, world-space labels, then the screen overlay.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -34,12 +34,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var sky = RenderSettings.Skybox ?? _defaultSky;
         Raylib.ClearBackground(RaylibConvert.ToColor(sky.Bottom));
-        Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, RaylibConvert.ToColor(sky.Top), RaylibConvert.ToColor(sky.Bottom));
 
         var drawables = scene.GetSystem<SceneDrawables>();
+        var camera = drawables?.MainCamera;
+        if (camera is null) SkyBackground.Draw(sky);
+        else DrawWorld(drawables!, camera, sky);
         if (drawables is null) return;
-        var camera = drawables.MainCamera;
-        if (camera is not null) DrawWorld(drawables, camera, sky);
         _ui.Draw(drawables);
         _text.EndFrame();
     }
@@ -70,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
             else DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
         }
         DrawRopes(drawables.Ropes);
+        SkyBackground.Draw(sky);
         foreach (var mesh in _transparent)
             DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
         DrawParticles(drawables.Particles, view);
