@@ -35,16 +35,17 @@ internal sealed class RenderBench : IBench
         string sampling = Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x multisampling" : "no multisampling";
         var game = new List<double>();
         var plain = new List<double>();
+        TimeSpan gameCpu = default, plainCpu = default, warmUpCpu = default;
         using (var renderer = new SceneRenderer(font))
         using (var reference = new PlainReference(run.Scene))
         {
             Action drawGame = () => renderer.Draw(run.Scene);
-            RoundMs(drawGame, WarmUpFrames);
-            RoundMs(reference.Draw, WarmUpFrames);
+            RoundMs(drawGame, WarmUpFrames, ref warmUpCpu);
+            RoundMs(reference.Draw, WarmUpFrames, ref warmUpCpu);
             for (int round = 0; round < Rounds; round++)
             {
-                game.Add(RoundMs(drawGame, FramesPerRound));
-                plain.Add(RoundMs(reference.Draw, FramesPerRound));
+                game.Add(RoundMs(drawGame, FramesPerRound, ref gameCpu));
+                plain.Add(RoundMs(reference.Draw, FramesPerRound, ref plainCpu));
             }
         }
         Raylib.CloseWindow();
@@ -55,11 +56,14 @@ internal sealed class RenderBench : IBench
         output.WriteLine($"game frame   : {gameMs:F2} ms median (quartiles {Quantile(game, 0.25):F2} to {Quantile(game, 0.75):F2})");
         output.WriteLine($"plain Raylib : {plainMs:F2} ms median (quartiles {Quantile(plain, 0.25):F2} to {Quantile(plain, 0.75):F2})");
         output.WriteLine($"ratio        : {Quantile(ratios, 0.5):F2}, the median of the rounds' ratios (quartiles {Quantile(ratios, 0.25):F2} to {Quantile(ratios, 0.75):F2}; target <= 1.2)");
+        output.WriteLine($"processor    : {gameCpu / plainCpu:F2}x the plain side's time on all threads (less sensitive to a busy machine)");
     }
 
-    /// <summary>Milliseconds per shown frame over a round, the swap included.</summary>
-    private static double RoundMs(Action draw, int frames)
+    /// <summary>Milliseconds per shown frame over a round, the swap included; adds the processor time it took, on every thread.</summary>
+    private static double RoundMs(Action draw, int frames, ref TimeSpan cpu)
     {
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpuBefore = process.TotalProcessorTime;
         long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -67,7 +71,10 @@ internal sealed class RenderBench : IBench
             draw();
             Raylib.EndDrawing();
         }
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        process.Refresh();
+        cpu += process.TotalProcessorTime - cpuBefore;
+        return ms;
     }
 
     private static double Quantile(List<double> values, double q)

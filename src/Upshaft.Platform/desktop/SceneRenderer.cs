@@ -11,9 +11,11 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly ToonShader _shader = new();
     private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
+    private readonly Dictionary<PrimitiveType, GpuMesh> _outlineShells = [];
     private readonly Dictionary<RopeRenderer, RopeMesh> _ropes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RopeRenderer> _staleRopes = [];
-    private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<SurfaceDraw> _opaque = [];
+    private readonly List<SurfaceDraw> _transparent = [];
     private readonly Texture2D _particleTexture;
     private readonly TextDrawer _text;
     private readonly UIDrawer _ui;
@@ -21,7 +23,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(string? fontPath)
     {
-        foreach (var type in Enum.GetValues<PrimitiveType>()) _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type));
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Surface));
+            _outlineShells[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Outline));
+        }
         Image dot = Raylib.GenImageGradientRadial(64, 64, 0.75f, Color.White, new Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -47,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values) mesh.Dispose();
+        foreach (var mesh in _outlineShells.Values) mesh.Dispose();
         foreach (var rope in _ropes.Values) rope.Mesh.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         _text.Dispose();
@@ -60,40 +67,61 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _shader.BeginFrame(view, sky);
 
-        _transparent.Clear();
-        var meshes = drawables.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var mesh = meshes[i];
-            if (!mesh.IsActiveAndEnabled) continue;
-            if (mesh.Material.Color.A < 0.999f) _transparent.Add(mesh);
-            else DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
-        }
-        DrawRopes(drawables.Ropes);
+        GatherMeshes(drawables.Meshes, camera.Transform);
+        UpdateRopes(drawables.Ropes, camera.Transform);
+        // Nearest first, so the depth test spares the pixels of what lies behind (the backdrop, mostly).
+        _opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var draw in _opaque) DrawSurface(draw);
+        DrawOutlines();
         SkyBackground.Draw(sky);
-        foreach (var mesh in _transparent)
-            DrawMesh(_primitives[mesh.Primitive].Mesh, mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
+        foreach (var draw in _transparent) DrawSurface(draw);
         DrawParticles(drawables.Particles, view);
         Raylib.EndMode3D();
 
         DrawLabels(drawables.Labels, camera);
     }
 
-    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model)
+    private void GatherMeshes(IReadOnlyList<MeshRenderer> meshes, Transform eye)
     {
-        _shader.SetSurface(material, 0f);
-        Raylib.DrawMesh(mesh, _shader.Material, model);
-        if (!material.Toon || material.OutlineWidth <= 0f) return;
-        // The outline is the back of the mesh pushed outward, so only its rim shows around the front.
+        _opaque.Clear();
+        _transparent.Clear();
+        Vector3 eyePosition = eye.Position, forward = eye.Forward;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            if (!mesh.IsActiveAndEnabled) continue;
+            var transform = mesh.Transform;
+            var draw = new SurfaceDraw(_primitives[mesh.Primitive].Mesh, _outlineShells[mesh.Primitive].Mesh, mesh.Material,
+                RaylibConvert.ToGlModel(transform.LocalToWorldMatrix), Vector3.Dot(transform.Position - eyePosition, forward),
+                FlatFaces: mesh.Primitive == PrimitiveType.Box);
+            (mesh.Material.Color.A < 0.999f ? _transparent : _opaque).Add(draw);
+        }
+    }
+
+    private void DrawSurface(in SurfaceDraw draw)
+    {
+        Raylib.DrawMesh(draw.Mesh, _shader.Surface(draw.Material, draw.FlatFaces), draw.Model);
+    }
+
+    /// <summary>
+    /// The outline of a toon mesh is its back faces pushed outward, drawn after every opaque surface so that only
+    /// the rim beyond the silhouette passes the depth test. All of them share one switch of the culled side.
+    /// </summary>
+    private void DrawOutlines()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        _shader.SetSurface(material, material.OutlineWidth);
-        Raylib.DrawMesh(mesh, _shader.Material, model);
+        foreach (var draw in _opaque)
+        {
+            if (!draw.Material.Toon || draw.Material.OutlineWidth <= 0f) continue;
+            Raylib.DrawMesh(draw.OutlineShell, _shader.Outline(draw.Material), draw.Model);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawRopes(IReadOnlyList<RopeRenderer> ropes)
+    /// <summary>Refills each rope's tube and queues it with the opaque surfaces; forgets the tubes of ropes that are gone.</summary>
+    private void UpdateRopes(IReadOnlyList<RopeRenderer> ropes, Transform eye)
     {
         for (int i = 0; i < ropes.Count; i++)
         {
@@ -106,7 +134,8 @@ internal sealed class SceneRenderer : IDisposable
                 _ropes[rope] = built;
             }
             built.Update(rope);
-            DrawMesh(built.Mesh.Mesh, rope.Material, Matrix4x4.Identity);
+            float depth = Vector3.Dot(rope.Nodes[rope.Nodes.Count / 2].Position - eye.Position, eye.Forward);
+            _opaque.Add(new SurfaceDraw(built.Mesh.Mesh, built.Mesh.Mesh, rope.Material, Matrix4x4.Identity, depth, FlatFaces: false));
         }
         foreach (var rope in _ropes.Keys)
             if (!Scene.Exists(rope)) _staleRopes.Add(rope);
@@ -152,6 +181,9 @@ internal sealed class SceneRenderer : IDisposable
             _text.Draw(label, label.Runs, pixelSize, label.Color, 1f, TextAlign.Center, box, shadow: true);
         }
     }
+
+    /// <summary>One mesh to draw this frame (and the coarser one its outline is made from), with its distance along the view for ordering.</summary>
+    private readonly record struct SurfaceDraw(Mesh Mesh, Mesh OutlineShell, Material Material, Matrix4x4 Model, float Depth, bool FlatFaces);
 
     /// <summary>A rope's tube: its geometry on the CPU and the dynamic mesh it is copied into each frame.</summary>
     private sealed class RopeMesh(TubeGeometry geometry, GpuMesh mesh, Vector3[] nodes)
