@@ -25,7 +25,6 @@ internal sealed class ClimbBench : IBench
 
     public void Run(TextWriter output)
     {
-        Input.Reset();
         Log.WriteToStandardError = false;
         Preferences.Current = Preferences.InMemory();
         Randomness.Seed(3);
@@ -42,7 +41,6 @@ internal sealed class ClimbBench : IBench
         for (int i = 0; i < WarmUpClimbs; i++) Climb(scene, Restart(new ClimbStats()));
         var warm = new ClimbStats();
         for (int i = 0; i < MeasuredClimbs; i++) Climb(scene, Restart(warm));
-        Input.Reset();
         Log.WriteToStandardError = true;
 
         output.WriteLine($"first climb : {cold.Summary()}");

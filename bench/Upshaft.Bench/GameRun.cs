@@ -30,7 +30,6 @@ internal sealed class GameRun
     /// <summary>Boots the game on the heaviest level; the built-in player presses play a moment after the first frame.</summary>
     public static GameRun OnHeaviestLevel(int seed)
     {
-        Input.Reset();
         Log.WriteToStandardError = false;
         Preferences.Current = Preferences.InMemory();
         Randomness.Seed(seed);
@@ -47,14 +46,14 @@ internal sealed class GameRun
         }
         levels.CurrentLevelIndex = heaviest;
         levels.RestartLevel();
-        Input.AddSource(new AutoPlayer());
+        scene.Input.AddSource(new AutoPlayer());
         return new GameRun(scene, heaviest, most);
     }
 
     /// <summary>Plays one frame as the window or a headless run would.</summary>
     public void Frame()
     {
-        Input.BeginFrame();
+        Scene.Input.BeginFrame();
         Scene.Tick(FrameDelta);
     }
 
@@ -66,12 +65,8 @@ internal sealed class GameRun
         while (Time.Elapsed < until && GameManagement.GameState != StateType.Done) Frame();
     }
 
-    /// <summary>Ends the run: the built-in player leaves and the log writes to standard error again.</summary>
-    public static void Finish()
-    {
-        Input.Reset();
-        Log.WriteToStandardError = true;
-    }
+    /// <summary>Ends the run: the log writes to standard error again.</summary>
+    public static void Finish() => Log.WriteToStandardError = true;
 
     private static int LevelComponents(Scene scene, LevelManagement levels, int index)
     {

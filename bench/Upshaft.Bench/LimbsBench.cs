@@ -49,7 +49,7 @@ internal sealed class LimbsBench : IBench
         }
 
         var spine = Point(scene, "Spine", Vector3.Zero);
-        Man.Main = new BenchMan(spine);
+        Man.StandIn = new BenchMan(spine);
         spine.Init();
         var left = Hand(scene, spine, right: false);
         var right = Hand(scene, spine, right: true);

@@ -11,6 +11,7 @@ namespace Upshaft.Bench;
 internal sealed unsafe class PlainReference : IDisposable
 {
     private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
+    private readonly Dictionary<MeshData, GpuMesh> _ownMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> _ropes = [];
     private readonly List<(Mesh Mesh, Color Color, Matrix4x4 Model)> _draws = [];
     private readonly Camera3D _camera;
@@ -26,7 +27,7 @@ internal sealed unsafe class PlainReference : IDisposable
         foreach (var type in Enum.GetValues<PrimitiveType>()) _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type));
         foreach (var mesh in drawables.Meshes)
             if (mesh.IsActiveAndEnabled)
-                _draws.Add((_primitives[mesh.Primitive].Mesh, RaylibConvert.ToColor(mesh.Material.Color), RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix)));
+                _draws.Add((MeshOf(mesh), RaylibConvert.ToColor(mesh.Material.Color), RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix)));
         foreach (var rope in drawables.Ropes)
         {
             if (!rope.IsActiveAndEnabled || rope.Nodes.Count < 2) continue;
@@ -50,9 +51,17 @@ internal sealed unsafe class PlainReference : IDisposable
         Raylib.EndMode3D();
     }
 
+    private Mesh MeshOf(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } data) return _primitives[renderer.Primitive].Mesh;
+        if (!_ownMeshes.TryGetValue(data, out var uploaded)) _ownMeshes[data] = uploaded = GpuMesh.From(data);
+        return uploaded.Mesh;
+    }
+
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values) mesh.Dispose();
+        foreach (var mesh in _ownMeshes.Values) mesh.Dispose();
         foreach (var rope in _ropes) rope.Dispose();
     }
 }

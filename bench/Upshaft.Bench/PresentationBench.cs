@@ -19,7 +19,6 @@ internal sealed class PresentationBench : IBench
 
     public void Run(TextWriter output)
     {
-        Input.Reset();
         var scene = Build();
         var finger = new ScriptedFinger();
         Input.AddSource(finger);
@@ -30,7 +29,6 @@ internal sealed class PresentationBench : IBench
         for (int i = 0; i < MeasuredFrames; i++) Frame(scene);
         TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Input.Reset();
 
         output.WriteLine($"components {scene.Components.Count}, frames {MeasuredFrames}");
         output.WriteLine($"time per frame: {elapsed.TotalMilliseconds / MeasuredFrames:F4} ms");
@@ -58,7 +56,7 @@ internal sealed class PresentationBench : IBench
             rect.AnchoredPosition = new Vector2(10f * i, 5f);
             item.AddComponent<UIText>().Text = $"<b>{i}</b> <color=#FFC53D>gems</color>";
         }
-        canvas.CreateChild("stick").AddComponent<Joystick>();
+        JoystickTemplate.Build(canvas);
 
         var pulse = new AnimationClip("Pulse", 0.5f, loop: true).Key("item 0", AnimatedProperty.Scale, (0f, 1f), (0.25f, 1.3f), (0.5f, 1f))
             .Key("item 1", AnimatedProperty.Alpha, (0f, 0f), (0.5f, 1f)).Key("item 2", AnimatedProperty.PositionX, (0f, 0f), (0.5f, 40f));

@@ -18,16 +18,19 @@ internal sealed class CommandLine
     private readonly Option<string?> _prefs = new("--prefs") { Description = "Keep progress in FILE instead of the user's data folder.", HelpName = "FILE" };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play without sound." };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write the seed, the content's identity and every frame's input to FILE, for a replay.", HelpName = "FILE" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run back without a window and print a hash of its final state.", HelpName = "FILE" };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show everything the game and its libraries log, not only notices and errors." };
     private readonly RootCommand _root;
 
     private CommandLine()
     {
         _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
         {
-            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed,
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay,
         };
-        RequireNonNegative(_seconds);
-        RequireNonNegative(_frames);
+        RequirePositive(_seconds);
+        RequirePositive(_frames);
         RequireNonNegative(_at);
         _level.Validators.Add(result =>
         {
@@ -41,6 +44,18 @@ internal sealed class CommandLine
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
+            else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
+            if (result.GetValue(_record) is { Length: 0 }) result.AddError("--record needs a file name.");
+            if (result.GetValue(_replay) is { } replay)
+            {
+                if (replay.Length == 0) result.AddError("--replay needs a file name.");
+                foreach (var taken in new Option[] { _seed, _level, _autoplay, _mute, _record, _screenshot, _seconds, _frames })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--replay takes its seed, level and input from its file and cannot be combined with {taken.Name}.");
+                return;
+            }
+            if (result.GetValue(_headless) && result.GetResult(_seconds) is null && result.GetResult(_frames) is null)
+                result.AddError("--headless needs --seconds N or --frames N: without a window nothing else ends the run.");
         });
     }
 
@@ -72,15 +87,24 @@ internal sealed class CommandLine
         PrefsPath = parse.GetValue(_prefs),
         Mute = parse.GetValue(_mute),
         Seed = parse.GetResult(_seed) is null ? null : parse.GetValue(_seed),
+        Verbose = parse.GetValue(_verbose),
+        RecordPath = parse.GetValue(_record),
+        ReplayPath = parse.GetValue(_replay),
     };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
+        Require(option, static value => value.CompareTo(default) >= 0, "a finite number, 0 or more");
+
+    /// <summary>A run limit of 0 would run nothing and still report success.</summary>
+    private static void RequirePositive<T>(Option<T> option) where T : struct, IComparable<T> =>
+        Require(option, static value => value.CompareTo(default) > 0, "a finite number more than 0");
+
+    private static void Require<T>(Option<T> option, Func<T, bool> rule, string words) where T : struct =>
         option.Validators.Add(result =>
         {
             // A token that is not a number at all already carries its own error.
             if (result.Tokens.Count == 0 || !TryValue(result, out T value)) return;
-            if (value.CompareTo(default) < 0 || value is float f && !float.IsFinite(f))
-                result.AddError($"{option.Name} must be a finite number, 0 or more.");
+            if (!rule(value) || value is float f && !float.IsFinite(f)) result.AddError($"{option.Name} must be {words}.");
         });
 
     private static bool TryValue<T>(OptionResult result, out T value)

@@ -23,4 +23,13 @@ internal sealed record GameOptions
     public bool Mute { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Show every log line on the console, the libraries' own included.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where to write the run's replay, if anywhere.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of a run of its own.</summary>
+    public string? ReplayPath { get; init; }
 }

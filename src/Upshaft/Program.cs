@@ -7,42 +7,129 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) => CommandLine.Invoke(args, Run);
+    private static int Main(string[] args) =>
+        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+            Console.Error);
 
-    /// <summary>Runs the game as the options say; headless runs never touch the window backend or its native library.</summary>
-    internal static int Run(GameOptions options)
+    /// <summary>
+    /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
+    /// scene, with the built-in player in its input, is disposed and the preferences and console level it set are put
+    /// back when it returns; tests look at the finished headless scene through <paramref name="beforeEnd"/>.
+    /// </summary>
+    internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
+    {
+        var preferences = Preferences.Current;
+        var consoleLevel = Log.ConsoleLevel;
+        try
+        {
+            return Play(options, beforeEnd);
+        }
+        finally
+        {
+            Preferences.Current = preferences;
+            Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         StartupStages.Mark("main");
-        if (options.Seed is { } seed) Randomness.Seed(seed);
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = Replay.Load(replayPath);
+            }
+            catch (ReplayException e)
+            {
+                Log.Error($"--replay {replayPath}: {e.Message}.");
+                return CommandLine.BadArguments;
+            }
+            options = options with { Seed = replay.Seed, Mute = replay.Mute, Headless = true };
+        }
+        // Every run is seeded, so that a crash report or a recording can name its seed.
+        Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         StartupStages.Mark("content");
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
+        string? contentIdentity = replay is not null || options.RecordPath is not null ? ContentFolder.BesideGame.Identity() : null;
+        if (replay is not null && replay.Content != contentIdentity)
+        {
+            Log.Error($"--replay {options.ReplayPath}: it was recorded with other content files, so it would not play the same.");
+            return CommandLine.BadArguments;
+        }
+        if (options.Level > content.Levels.Count)
+        {
+            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            return CommandLine.BadArguments;
+        }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
-        Preferences.Current = new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
-        if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
-        if (options.Autoplay) Input.AddSource(new AutoPlayer());
-
-        Scene CreateScene()
+        // A replay never touches the player's progress: it starts at its own level, in memory.
+        Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
+        if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
+        else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
+        var recording = options.RecordPath is null ? null : new Replay
         {
-            var scene = new Scene();
+            Seed = Randomness.CurrentSeed!.Value,
+            Content = contentIdentity!,
+            Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
+            Mute = options.Mute,
+        };
+        try
+        {
+            return RunScene(options, content, replay, recording, beforeEnd);
+        }
+        finally
+        {
+            if (recording is not null) Save(recording, options.RecordPath!);
+        }
+    }
+
+    private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, Action<Scene>? beforeEnd)
+    {
+        void BuildScene(Scene scene)
+        {
+            if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
+            if (recording is not null) ReplayRecorder.Start(scene, recording);
             GameBootstrap.Start(scene, content);
-            return scene;
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (options.Headless)
         {
-            HeadlessRunner.Run(CreateScene(), limit);
+            using var summary = new RunSummary();
+            using var scene = new Scene();
+            BuildScene(scene);
+            if (replay is not null) ReplayPlayer.Play(scene, replay);
+            else HeadlessRunner.Run(scene, limit);
+            beforeEnd?.Invoke(scene);
+            Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
+            if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");
             return 0;
         }
-        return DesktopHost.Run(CreateScene, new DesktopOptions
+        return DesktopHost.Run(BuildScene, new DesktopOptions
         {
             Limit = limit,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+            NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
         });
+    }
+
+    private static void Save(Replay recording, string path)
+    {
+        try
+        {
+            recording.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--record {path}: the recording could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+        }
     }
 }

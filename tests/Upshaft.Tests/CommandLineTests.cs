@@ -25,6 +25,13 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--seconds", "0")]
+    [InlineData("--headless", "--seconds", "1", "--prefs", "/tmp")]
+    [InlineData("--replay", "run.replay", "--seed", "3")]
+    [InlineData("--replay", "run.replay", "--autoplay")]
+    [InlineData("--record", "", "--headless", "--seconds", "1")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);
@@ -34,14 +41,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_headless_run_without_an_end_names_the_options_that_end_it()
+    {
+        string errors = Parse("--headless").Errors;
+        Assert.Contains("--seconds", errors);
+        Assert.Contains("--frames", errors);
+    }
+
+    [Fact]
     public void Every_option_reaches_the_game()
     {
         var (code, options, _) = Parse("--headless", "--seconds", "2.5", "--frames", "90", "--level", "3", "--autoplay",
-            "--prefs", "p.json", "--mute", "--seed", "42");
+            "--prefs", "p.json", "--mute", "--seed", "42", "--verbose");
         Assert.Equal(0, code);
         Assert.Equal(new GameOptions
         {
-            Headless = true, Seconds = 2.5f, Frames = 90, Level = 3, Autoplay = true, PrefsPath = "p.json", Mute = true, Seed = 42,
+            Headless = true, Seconds = 2.5f, Frames = 90, Level = 3, Autoplay = true, PrefsPath = "p.json", Mute = true, Seed = 42, Verbose = true,
         }, options);
 
         var (_, shot, _) = Parse("--screenshot", "out.png", "--at", "1.5");
@@ -64,7 +79,7 @@ public sealed class CommandLineTests
         {
             Console.SetOut(previous);
         }
-        foreach (string option in new[] { "--headless", "--seconds", "--frames", "--level", "--autoplay", "--screenshot", "--at", "--prefs", "--mute", "--seed" })
+        foreach (string option in new[] { "--headless", "--seconds", "--frames", "--level", "--autoplay", "--screenshot", "--at", "--prefs", "--mute", "--seed", "--verbose" })
             Assert.Contains(option, output.ToString());
     }
 }

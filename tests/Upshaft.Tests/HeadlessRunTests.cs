@@ -2,8 +2,19 @@ using Upshaft.Platform;
 
 namespace Upshaft.Tests;
 
-public sealed class HeadlessRunTests
+public sealed class HeadlessRunTests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-run-").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>A headless run on a throw-away preferences file; <paramref name="atEnd"/> sees its finished scene.</summary>
+    private int Run(GameOptions options, Action<Scene>? atEnd = null) =>
+        Program.Run(options with { Headless = true, PrefsPath = Path.Combine(_folder, "prefs.json") }, atEnd);
+
     private static bool RaylibLoaded()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
@@ -17,18 +28,20 @@ public sealed class HeadlessRunTests
     {
         bool loadedBefore = RaylibLoaded();
 
-        int code = Program.Run(new GameOptions { Headless = true, Frames = 30 });
+        long frames = 0;
+        int code = Run(new GameOptions { Frames = 30 }, _ => frames = Time.FrameCount);
 
         Assert.Equal(0, code);
-        Assert.Equal(30, Time.FrameCount);
+        Assert.Equal(30, frames);
         Assert.Equal(loadedBefore, RaylibLoaded());
     }
 
     [Fact]
     public void Seconds_run_that_much_game_time()
     {
-        Program.Run(new GameOptions { Headless = true, Seconds = 1.5f });
-        Assert.InRange(Time.Elapsed, 1.5f - 1e-3f, 1.5f + 1f / 60f);
+        float elapsed = 0f;
+        Run(new GameOptions { Seconds = 1.5f }, _ => elapsed = Time.Elapsed);
+        Assert.InRange(elapsed, 1.5f - 1e-3f, 1.5f + 1f / 60f);
     }
 
     [Theory]
@@ -36,11 +49,25 @@ public sealed class HeadlessRunTests
     [InlineData(true)]
     public void Mute_silences_the_music_and_plays_no_effects(bool mute)
     {
-        Program.Run(new GameOptions { Headless = true, Frames = 3, Mute = mute });
+        Run(new GameOptions { Frames = 3, Mute = mute }, scene =>
+        {
+            Assert.Equal(mute, GameManagement.MainData.MuteMusic);
+            Assert.Equal(mute, GameManagement.MainData.MuteEffect);
+            Assert.Equal(mute, SoundManagment.Active!.MusicSource!.Volume == 0f);
+            Assert.Equal(mute ? 0 : 1, SoundObjects.Playing(scene, "cup").Count);
+        });
+    }
 
-        Assert.Equal(mute, GameManagement.MainData.MuteMusic);
-        Assert.Equal(mute, GameManagement.MainData.MuteEffect);
-        Assert.Equal(mute, SoundManagment.Active!.MusicSource!.Volume == 0f);
-        Assert.Equal(mute ? 0 : 1, SoundObjects.Playing(Scene.Current, "cup").Count);
+    [Fact]
+    public void A_run_stores_the_level_in_its_own_preferences_file_and_puts_the_previous_preferences_back()
+    {
+        var before = Preferences.InMemory();
+        Preferences.Current = before;
+
+        Run(new GameOptions { Frames = 3, Level = 2 });
+
+        Assert.Same(before, Preferences.Current);
+        var stored = new Preferences(Path.Combine(_folder, "prefs.json"));
+        Assert.Equal(1, stored.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, -1));
     }
 }

@@ -30,7 +30,8 @@ public sealed class Animator : Component
 
     public void SetInteger(string name, int value) => _integers[name] = value;
 
-    public int GetInteger(string name) => _integers.GetValueOrDefault(name);
+    public int GetInteger(string name) =>
+        _integers.TryGetValue(name, out int value) ? value : _controller?.DefaultOf(name) ?? 0;
 
     /// <summary>Starts <paramref name="state"/> on <paramref name="layer"/> at <paramref name="normalizedTime"/> of its clip.</summary>
     public void Play(string state, int layer = 0, float normalizedTime = 0f)
@@ -88,9 +89,9 @@ public sealed class Animator : Component
         var transitions = definition.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
-            var (parameter, value, state) = transitions[i];
-            if (GetInteger(parameter) != value || _playback[layer].State?.Name == state) continue;
-            _playback[layer] = new LayerPlayback(definition.Find(state), 0f);
+            var transition = transitions[i];
+            if (GetInteger(transition.Parameter) != transition.Value || !transition.LeavesFrom(_playback[layer].State?.Name)) continue;
+            _playback[layer] = new LayerPlayback(definition.Find(transition.State), 0f);
             return;
         }
     }

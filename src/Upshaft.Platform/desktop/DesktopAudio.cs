@@ -18,9 +18,12 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; without one the game plays silently and says so once.</summary>
     public static DesktopAudio? Open()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new DesktopAudio();
-        Log.Message("No sound device was found; the game plays silently.");
+        if (SoundDevices.MayBePresent())
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new DesktopAudio();
+        }
+        Log.Notice("No sound device was found; the game plays silently.");
         return null;
     }
 

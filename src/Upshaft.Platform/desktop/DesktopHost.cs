@@ -15,56 +15,71 @@ public sealed record DesktopOptions
     public float ScreenshotAt { get; init; }
 
     public string? FontPath { get; init; }
+
+    /// <summary>Told the player, after the reason, when there is no display: how to play without one.</summary>
+    public string NoDisplayHint { get; init; } = "";
 }
 
 /// <summary>
-/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame. A
-/// screenshot run steps exactly 1/60 s per frame, so the picture at a given time is the same on any machine.
+/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
+/// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
+/// the same on any machine, and draws only the frame it keeps.
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Returns the process exit code: 0 when the window closed or the run finished, 1 when a screenshot could not be written.</summary>
-    public static int Run(Func<Scene> createScene, DesktopOptions options)
+    /// <summary>
+    /// Returns the process exit code: 0 when the window closed or the run finished, 1 when there is no display to
+    /// open the window on (said in one line, before any of Raylib is loaded) or a screenshot could not be written.
+    /// </summary>
+    public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
-        OpenWindow(options.Title, paced: !screenshotRun);
+        using (var display = DisplayProbe.Open())
+        {
+            if (display.MissingReason is { } missing) return NoDisplay(missing, options);
+            OpenWindow(options.Title, paced: !screenshotRun);
+        }
 
         var audio = DesktopAudio.Open();
-        AudioSystem.Output = audio;
         StartupStages.Mark("audio");
-        var input = new DesktopInput();
-        Input.AddSource(input, first: true);
         var renderer = new SceneRenderer(options.FontPath);
         StartupStages.Mark("renderer");
         int exitCode = 0;
         try
         {
-            var scene = createScene();
+            using var scene = new Scene { AudioOutput = audio };
+            scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            scene.Input.AddSource(new DesktopInput(), first: true);
+            buildScene(scene);
             StartupStages.Mark("scene");
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
-                Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
-                Input.BeginFrame();
+                scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+                scene.Input.BeginFrame();
+                if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
-                Raylib.BeginDrawing();
-                renderer.Draw(scene);
-                if (screenshotRun && Time.Elapsed >= options.ScreenshotAt - 1e-4f)
+                if (screenshotRun)
                 {
-                    exitCode = Capture(options.ScreenshotPath!);
-                    Raylib.EndDrawing();
+                    // Nobody sees the frames before the picture: they are simulated, not drawn.
+                    if (Time.Elapsed < options.ScreenshotAt - 1e-4f)
+                    {
+                        Raylib.PollInputEvents();
+                        continue;
+                    }
+                    exitCode = DrawAndCapture(renderer, scene, options.ScreenshotPath!);
                     break;
                 }
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
                 Raylib.EndDrawing();
                 if (frames == 1) StartupStages.FirstFrame();
-                if (!screenshotRun && options.Limit.Reached(frames)) break;
+                if (options.Limit.Reached(frames)) break;
             }
         }
         finally
         {
-            Input.RemoveSource(input);
-            AudioSystem.Output = null;
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -79,7 +94,7 @@ public static class DesktopHost
     /// </summary>
     internal static void OpenWindow(string title, bool paced)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
@@ -88,7 +103,21 @@ public static class DesktopHost
         Raylib.SetTargetFPS(paced ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static int NoDisplay(string reason, DesktopOptions options)
+    {
+        Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
+        return 1;
+    }
+
+    private static int DrawAndCapture(SceneRenderer renderer, Scene scene, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        int exitCode = Capture(path);
+        Raylib.EndDrawing();
+        return exitCode;
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

@@ -12,6 +12,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ToonShader _shader = new();
     private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
     private readonly Dictionary<PrimitiveType, GpuMesh> _outlineShells = [];
+    private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RopeRenderer, RopeMesh> _ropes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RopeRenderer> _staleRopes = [];
     private readonly List<SurfaceDraw> _opaque = [];
@@ -54,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var mesh in _primitives.Values) mesh.Dispose();
         foreach (var mesh in _outlineShells.Values) mesh.Dispose();
+        foreach (var mesh in _meshes.Values) mesh.Dispose();
         foreach (var rope in _ropes.Values) rope.Mesh.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         _text.Dispose();
@@ -91,11 +93,26 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = meshes[i];
             if (!mesh.IsActiveAndEnabled) continue;
             var transform = mesh.Transform;
-            var draw = new SurfaceDraw(_primitives[mesh.Primitive].Mesh, _outlineShells[mesh.Primitive].Mesh, mesh.Material,
-                RaylibConvert.ToGlModel(transform.LocalToWorldMatrix), Vector3.Dot(transform.Position - eyePosition, forward),
-                FlatFaces: mesh.Primitive == PrimitiveType.Box);
+            var (surface, shell) = MeshesOf(mesh);
+            var draw = new SurfaceDraw(surface, shell, mesh.Material, RaylibConvert.ToGlModel(transform.LocalToWorldMatrix),
+                Vector3.Dot(transform.Position - eyePosition, forward), FlatFaces: mesh.Mesh is null && mesh.Primitive == PrimitiveType.Box);
             (mesh.Material.Color.A < 0.999f ? _transparent : _opaque).Add(draw);
         }
+    }
+
+    /// <summary>
+    /// The renderer's primitive and its outline shell, or its own mesh (uploaded the first time it is drawn), which
+    /// is its own shell.
+    /// </summary>
+    private (Mesh Surface, Mesh Shell) MeshesOf(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } data) return (_primitives[renderer.Primitive].Mesh, _outlineShells[renderer.Primitive].Mesh);
+        if (!_meshes.TryGetValue(data, out var uploaded))
+        {
+            uploaded = GpuMesh.From(data);
+            _meshes.Add(data, uploaded);
+        }
+        return (uploaded.Mesh, uploaded.Mesh);
     }
 
     private void DrawSurface(in SurfaceDraw draw)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Upshaft.Platform;
@@ -14,12 +15,10 @@ internal static class SkyBackground
     public static void Draw(SkyMaterial sky)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        // The quad is given in clip space: both of Rlgl's matrices step aside while it is drawn.
+        Matrix4x4 view = Rlgl.GetMatrixModelview(), projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
 
         Color top = RaylibConvert.ToColor(sky.Top), bottom = RaylibConvert.ToColor(sky.Bottom);
         Rlgl.Begin(DrawMode.Quads);
@@ -30,10 +29,8 @@ internal static class SkyBackground
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
 
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     private static void Vertex(Color color, float x, float y)

@@ -23,7 +23,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (fontPath is not null && File.Exists(fontPath))
         {
-            int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x60), 0x2022, 0x2013, 0x2014, 0x2026, 0x00D7];
+            int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x60), 0x2022, 0x2013, 0x2014, 0x2026, 0x00D7, 0x21BB];
             _font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);

@@ -37,12 +37,20 @@ public sealed class Joystick : Component
     /// <summary>Where the stick shows while the keyboard steers it, as fractions of the screen.</summary>
     public Vector2 KeyboardRestPoint { get; set; } = new(0.5f, 0.18f);
 
-    /// <summary>The ring drawn where the press began; created with a default look when none is given.</summary>
+    /// <summary>The ring drawn where the press began; the template that builds the stick's look sets it.</summary>
     public UIRect? Background { get; set; }
 
     public UIRect? Knob { get; set; }
 
-    public bool IsVisible => Background is { } background && background.SceneObject.ActiveSelf;
+    public bool IsVisible { get; private set; }
+
+    /// <summary>
+    /// Asked every frame whether the stick steers anything now; while it does not, the stick neither shows nor follows
+    /// presses or keys. Without it the stick always steers.
+    /// </summary>
+    public Func<bool>? CanSteer { get; set; }
+
+    private bool Steerable => CanSteer?.Invoke() ?? true;
 
     /// <summary>Hides the stick and zeroes its direction; a press in progress is dropped until the pointer is lifted.</summary>
     public void Hide()
@@ -55,14 +63,18 @@ public sealed class Joystick : Component
     protected internal override void Awake()
     {
         Active = this;
-        if (Background is null) CreateDefaultLook();
         SetShown(false);
     }
 
     protected internal override void Update()
     {
+        if (!Steerable)
+        {
+            if (_pressing || IsVisible || Direction != Vector2.Zero) Hide();
+            return;
+        }
         Vector2 pointer = Input.PointerPosition;
-        if (!_pressing && Input.PointerPressed && !UIPointerTargets.Of(Scene).IsOverButton(pointer))
+        if (!_pressing && Input.PointerPressed && !UIButtons.Of(Scene).IsOverButton(pointer))
             BeginPress(pointer);
 
         if (_pressing)
@@ -128,28 +140,8 @@ public sealed class Joystick : Component
 
     private void SetShown(bool shown)
     {
+        IsVisible = shown;
         Background?.SceneObject.SetActive(shown);
         Knob?.SceneObject.SetActive(shown);
-    }
-
-    private void CreateDefaultLook()
-    {
-        Background = CreateCircle("Joystick Background", Range * 2.3f, new Rgba(1f, 1f, 1f, 0.28f), UIShape.Circle);
-        var ring = CreateCircle("Joystick Ring", Range * 2.3f, new Rgba(1f, 1f, 1f, 0.75f), UIShape.Ring);
-        ring.Transform.SetParent(Background.Transform, worldPositionStays: false);
-        Knob = CreateCircle("Joystick Knob", Range * 0.95f, new Rgba(1f, 1f, 1f, 0.95f), UIShape.Circle);
-        Knob.GetComponent<UIImage>()!.ShadowDepth = 6f;
-    }
-
-    private UIRect CreateCircle(string name, float diameter, Rgba color, UIShape shape)
-    {
-        var obj = SceneObject.CreateChild(name);
-        var rect = obj.AddComponent<UIRect>();
-        rect.Size = new Vector2(diameter, diameter);
-        var image = obj.AddComponent<UIImage>();
-        image.Color = color;
-        image.Shape = shape;
-        image.RingThickness = 7f;
-        return rect;
     }
 }

@@ -7,7 +7,14 @@ public static class Randomness
 {
     private static Random _source = new();
 
-    public static void Seed(int seed) => _source = new Random(seed);
+    /// <summary>The seed last given, or null while the source runs unseeded.</summary>
+    public static int? CurrentSeed { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        _source = new Random(seed);
+        CurrentSeed = seed;
+    }
 
     /// <summary>A uniform value in [0, 1).</summary>
     public static float Value => _source.NextSingle();

@@ -1,6 +1,9 @@
 namespace Upshaft.Platform;
 
-/// <summary>Which pairs of the 32 layers touch. Symmetric; the backdrop layer touches nothing.</summary>
+/// <summary>
+/// Which pairs of the 32 layers touch. Symmetric; the backdrop layer touches nothing, and hostages touch neither the
+/// characters' layer nor each other.
+/// </summary>
 internal sealed class LayerCollisionMatrix
 {
     private const int LayerCount = 32;
@@ -10,6 +13,8 @@ internal sealed class LayerCollisionMatrix
     {
         Array.Fill(_collidesWith, uint.MaxValue);
         for (int other = 0; other < LayerCount; other++) Ignore(Layers.Backdrop, other, true);
+        Ignore(Layers.Hostages, Layers.IgnoreRaycast, true);
+        Ignore(Layers.Hostages, Layers.Hostages, true);
     }
 
     public bool Collide(int a, int b) => (_collidesWith[a] & (1u << b)) != 0;

@@ -8,6 +8,12 @@ public static class Layers
     /// <summary>Skipped by "all layers" rays: the characters' own bodies sit here.</summary>
     public const int IgnoreRaycast = 2;
 
+    /// <summary>
+    /// The bodies of the people a character frees, and what they stand on: they touch the level's walls but no
+    /// character's body, nor each other, so a carried chain never pushes its carrier.
+    /// </summary>
+    public const int Hostages = 8;
+
     /// <summary>Climbable and obstacle surfaces.</summary>
     public const int Climbable = 9;
 

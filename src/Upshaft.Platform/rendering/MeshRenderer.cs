@@ -1,9 +1,12 @@
 namespace Upshaft.Platform;
 
-/// <summary>Draws one unit primitive, scaled and placed by the object's transform.</summary>
+/// <summary>Draws one unit primitive, or a mesh of its own, scaled and placed by the object's transform.</summary>
 public sealed class MeshRenderer : Component
 {
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
+
+    /// <summary>A shape of its own, drawn instead of <see cref="Primitive"/>; share one instance between renderers.</summary>
+    public MeshData? Mesh { get; set; }
 
     public Material Material { get; set; } = new();
 

@@ -1,19 +1,19 @@
 namespace Upshaft.Platform;
 
-/// <summary>The size of the drawing surface in pixels; the window keeps it current, headless runs keep the portrait default.</summary>
+/// <summary>
+/// The size of the active scene's drawing surface in pixels (its <see cref="ScreenSize"/>); the window keeps it
+/// current, headless runs keep the portrait default.
+/// </summary>
 public static class Screen
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; private set; } = DefaultWidth;
+    private static ScreenSize Size => Scene.Active?.Screen ?? ScreenSize.Default;
 
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Width => Size.Width;
 
-    public static void SetSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A screen of {width}×{height} pixels has no area.");
-        Width = width;
-        Height = height;
-    }
+    public static int Height => Size.Height;
+
+    public static void SetSize(int width, int height) => Scene.Current.Screen.Set(width, height);
 }

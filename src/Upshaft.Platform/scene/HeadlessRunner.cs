@@ -12,7 +12,7 @@ public static class HeadlessRunner
         if (limit.IsEndless) return frames;
         while (!limit.Reached(frames))
         {
-            Input.BeginFrame();
+            scene.Input.BeginFrame();
             scene.Tick(FrameDelta);
             if (++frames == 1) StartupStages.FirstFrame();
         }

@@ -4,9 +4,11 @@ namespace Upshaft.Platform;
 
 /// <summary>
 /// The running world: its objects, the frame loop and the engine systems it drives. Creating a scene makes it
-/// <see cref="Active"/> and resets <see cref="Time"/>.
+/// <see cref="Active"/>. A scene holds its own clock, input, screen size, render settings and sound device, so a new one starts
+/// clean; the static <see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/> and <see cref="RenderSettings"/>
+/// read and write the active scene's. Disposing a scene ends everything in it.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _components = [];
@@ -19,12 +21,9 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = [];
     private float _accumulator;
     private bool _componentsRemoved;
+    private bool _disposing;
 
-    public Scene()
-    {
-        Active = this;
-        Time.Reset();
-    }
+    public Scene() => Active = this;
 
     public static Scene? Active { get; private set; }
 
@@ -33,11 +32,24 @@ public sealed class Scene
 
     public SequenceRunner Sequences { get; } = new();
 
+    public SceneClock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenSize Screen { get; } = new();
+
+    public RenderState Render { get; } = new();
+
+    /// <summary>The sound device the scene's audio sources play on; null plays silently (headless runs, or no device).</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     public IReadOnlyList<Component> Components => _components;
 
     public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    public bool IsDisposed { get; private set; }
 
     public void MakeActive() => Active = this;
 
@@ -61,6 +73,7 @@ public sealed class Scene
     /// <summary>Creates an empty live object.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var obj = new SceneObject(this, name, live: true);
         if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
         Register(obj);
@@ -142,11 +155,12 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="frameDelta"/> seconds: starts, fixed steps, updates, end-of-frame destroys.</summary>
     public void Tick(float frameDelta)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Active = this;
         float delta = Math.Clamp(float.IsFinite(frameDelta) ? frameDelta : 0f, 0f, Time.MaximumFrameDelta);
-        Time.FrameCount++;
-        Time.Clock += delta;
-        Time.DeltaTime = delta;
+        Clock.FrameCount++;
+        Clock.Seconds += delta;
+        Clock.DeltaTime = delta;
 
         RunStarts();
         _accumulator += delta;
@@ -157,7 +171,7 @@ public sealed class Scene
         }
         if (_accumulator < 0f) _accumulator = 0f;
 
-        Time.DeltaTime = delta;
+        Clock.DeltaTime = delta;
         RunStarts();
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
@@ -196,8 +210,38 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++) AwakeTree(children[i].SceneObject);
     }
 
+    /// <summary>
+    /// Ends the scene: every root is destroyed at once (so every <c>OnDestroy</c> lets go of what it held), every
+    /// system is disposed, last added first, and the scene stops being <see cref="Active"/>. Disposing again does nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed || _disposing) return;
+        _disposing = true;
+        var previous = Active;
+        // The teardown runs in this scene: an OnDestroy that reaches the engine's facades finds it.
+        Active = this;
+        // Roots destroyed by an OnDestroy, or made by one, are picked up by the next round.
+        while (_objects.Count > 0)
+        {
+            var last = _objects[^1];
+            var root = last.Transform.Root.SceneObject;
+            // A child made under a parent already torn down is left over on its own.
+            DestroyImmediate(root.IsDestroyed ? last : root);
+        }
+        _pendingDestroy.Clear();
+        _startQueue.Clear();
+        CompactComponents();
+        Sequences.Clear();
+        for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
+        _systems.Clear();
+        IsDisposed = true;
+        Active = previous == this ? null : previous;
+    }
+
     private SceneObject Build(ObjectTemplate template)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var root = new SceneObject(this, template.Name, live: false);
         template.Build(root);
         return root;
@@ -251,9 +295,9 @@ public sealed class Scene
 
     private void FixedStep()
     {
-        Time.InFixedStep = true;
-        Time.FixedStepCount++;
-        Time.DeltaTime = Time.FixedDeltaTime;
+        Clock.InFixedStep = true;
+        Clock.FixedStepCount++;
+        Clock.DeltaTime = Time.FixedDeltaTime;
         for (int i = 0, n = _fixedUpdaters.Count; i < n; i++)
         {
             var c = _fixedUpdaters[i];
@@ -261,7 +305,7 @@ public sealed class Scene
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
         Sequences.ResumeAfterFixedStep();
-        Time.InFixedStep = false;
+        Clock.InFixedStep = false;
     }
 
     private void DestroyPending()

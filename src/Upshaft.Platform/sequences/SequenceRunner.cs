@@ -45,7 +45,7 @@ public sealed class SequenceRunner
             bool due = sequence.WaitingFor switch
             {
                 WaitKind.Frame => true,
-                WaitKind.Seconds => Time.Clock >= sequence.ResumeAt - Time.Slack,
+                WaitKind.Seconds => Time.Seconds >= sequence.ResumeAt - Time.Slack,
                 _ => false,
             };
             if (due) Advance(sequence);
@@ -71,7 +71,7 @@ public sealed class SequenceRunner
         sequence.WaitingFor = wait.Kind;
         sequence.YieldedAtFrame = Time.FrameCount;
         sequence.YieldedAtStep = Time.FixedStepCount;
-        sequence.ResumeAt = Time.Clock + wait.Duration;
+        sequence.ResumeAt = Time.Seconds + wait.Duration;
         return true;
     }
 

@@ -7,14 +7,19 @@ namespace Upshaft.Platform;
 /// The player's stored integers, kept in one JSON file. Every change is written at once, durably and atomically:
 /// the new file is written beside the old one, flushed to disk and renamed over it, so a crash leaves either the
 /// old file or the new one, never a torn one. A file that cannot be read is reported once, kept aside as
-/// <c>.bad</c>, and play goes on from the defaults.
+/// <c>.bad</c>, and play goes on from the defaults. A place that cannot be written is reported once; play then
+/// goes on without saving.
 /// </summary>
 public sealed class Preferences
 {
     private const string BadSuffix = ".bad";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>A preferences file is a handful of numbers; anything larger is not one.</summary>
+    private const long MaxFileBytes = 64 << 10;
+
     private readonly Dictionary<string, int> _values;
+    private bool _saving = true;
 
     /// <summary>Opens the preferences stored at <paramref name="path"/>; the file is created on the first change.</summary>
     public Preferences(string path)
@@ -52,12 +57,13 @@ public sealed class Preferences
 
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out int value) ? value : defaultValue;
 
-    /// <summary>Stores the value and writes the file. A failed write is logged and the value is kept for this run.</summary>
+    /// <summary>Stores the value and writes the file. A failed write is logged, the first time only, and the value
+    /// is kept for this run.</summary>
     public void SetInt(string key, int value)
     {
         if (_values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
-        if (Path is not null) Save(Path);
+        if (Path is not null && _saving) Save(Path);
     }
 
     private void Save(string path)
@@ -75,7 +81,8 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save preferences to '{path}': {e.Message}");
+            Log.Error($"Progress cannot be saved to '{path}' ({Reason(e)}), so this run goes on without saving it.");
+            _saving = false;
             TryDelete(temp);
         }
     }
@@ -84,18 +91,33 @@ public sealed class Preferences
     {
         try
         {
-            if (!File.Exists(path)) return [];
-            using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize(stream, PreferencesJson.Default.DictionaryStringInt32)
+            if (!File.Exists(path) && !Directory.Exists(path)) return [];
+            return JsonSerializer.Deserialize(BoundedFile.Read(path, MaxFileBytes), PreferencesJson.Default.DictionaryStringInt32)
                    ?? throw new JsonException("The file holds null instead of an object.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             string bad = path + BadSuffix;
-            string kept = TryMove(path, bad) ? $"kept aside as '{bad}'" : "left in place";
-            Log.Error($"Preferences file '{path}' is unreadable ({e.Message}); it was {kept} and defaults are used.");
+            string kept = TryMove(path, bad) ? $"kept aside as '{bad}'" : "left where it is";
+            Log.Error($"Saved progress in '{path}' could not be read ({Reason(e)}), so it was {kept} and play starts afresh.");
             return [];
         }
+    }
+
+    /// <summary>The failure in plain words; the parser's and the system's own texts name internals.</summary>
+    private static string Reason(Exception e) => e switch
+    {
+        FileRefusedException => e.Message,
+        JsonException => "it is damaged",
+        UnauthorizedAccessException => "access denied",
+        _ => WithoutPath(e.Message),
+    };
+
+    /// <summary>The system's text names the path again after " : "; the message names it already.</summary>
+    private static string WithoutPath(string message)
+    {
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.');
     }
 
     private static bool TryMove(string from, string to)
@@ -125,5 +147,5 @@ public sealed class Preferences
 }
 
 [JsonSerializable(typeof(Dictionary<string, int>))]
-[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSourceGenerationOptions(WriteIndented = true, AllowDuplicateProperties = false)]
 internal sealed partial class PreferencesJson : JsonSerializerContext;

@@ -5,9 +5,9 @@ namespace Upshaft;
 
 /// <summary>
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
-/// person's finger would: it taps the screens' buttons (play, and next after a win), then holds the floating
+/// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height.
+/// and whether he is still gaining height. After a knock it climbs on from wherever he landed.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -40,16 +40,22 @@ public sealed class AutoPlayer : IInputSource
 
     public void Feed()
     {
-        if (GameManagement.GameState is StateType.NotStarted or StateType.Done)
+        if (GameManagement.GameState is StateType.NotStarted or StateType.Done or StateType.Failed)
         {
             _stickHeld = false;
             _bestHeight = float.NegativeInfinity;
             _tapper.Feed();
             return;
         }
-        if (GameManagement.GameState != StateType.Started || Man.Main is not Man man)
+        if (GameManagement.GameState != StateType.Started || Man.Main is not { } man)
         {
             Release();
+            return;
+        }
+        if (man.CurrantState != Man.GameState.Play)
+        {
+            // Knocked off: nothing steers him while he falls, and the climb is judged afresh from where he lands.
+            _bestHeight = float.NegativeInfinity;
             return;
         }
         Steer(man);
@@ -58,6 +64,12 @@ public sealed class AutoPlayer : IInputSource
     private void Steer(Man man)
     {
         var anchor = new Vector2(StickAnchor.X * Screen.Width, StickAnchor.Y * Screen.Height);
+        if (_stickHeld && Joystick.Active is { IsVisible: false })
+        {
+            // The press went to something else (a screen still fading out): lift the finger and press again.
+            Release();
+            return;
+        }
         if (!_stickHeld)
         {
             // The stick appears where the finger lands; the push follows from the next frame on.

@@ -3,8 +3,8 @@ using Upshaft.Platform;
 namespace Upshaft;
 
 /// <summary>
-/// Taps whichever screen button shows (play, or next after a win) once it has been on screen for a moment, as a
-/// person would: finger down on it one frame, up the next.
+/// Taps the screen's main button, whichever shows (play, next after a win, restart after a failure), once it has
+/// been on screen for a moment, as a person would: finger down on it one frame, up the next.
 /// </summary>
 internal sealed class StartTapper
 {
@@ -17,7 +17,7 @@ internal sealed class StartTapper
 
     public void Feed()
     {
-        var button = StartScreen.Active?.VisibleButton;
+        var button = Scene.Active is { } scene ? UIButtons.Of(scene).VisibleDefault : null;
         if (button != _seen)
         {
             _seen = button;

@@ -97,7 +97,7 @@ public sealed partial class Controller
 
         private void Begin()
         {
-            if (!FindBackdropPoint(StartInput, out var point) || Man.Main is not { } man) return;
+            if (!FindBackdropPoint(StartInput, out var point) || Man.InPlay is not { } man) return;
             StartPoint = point;
             StartCharacterPoint = man.Spine.PointTransform.Position;
         }

@@ -27,9 +27,13 @@ public sealed partial class Controller : Component
 
     private bool _subscribed;
 
-    private static IMan? Character => Man.Main;
+    private static IMan? Character => Man.InPlay;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        if (_joystick is not null) _joystick.CanSteer = GameRuns;
+        Init();
+    }
 
     protected override void Update() => MovementJoystick();
 
@@ -37,6 +41,7 @@ public sealed partial class Controller : Component
 
     protected override void OnDestroy()
     {
+        if (_joystick is not null && Scene.Exists(_joystick)) _joystick.CanSteer = null;
         if (!_subscribed) return;
         GameManagement.OnGameFailed -= OnGameEnd;
         GameManagement.OnGameWin -= OnGameEnd;
@@ -70,6 +75,9 @@ public sealed partial class Controller : Component
         MoveX = Mathf.Lerp(MoveX, direction.X * MathF.Abs(direction.X), t);
         MoveY = Mathf.Lerp(MoveY, direction.Y * MathF.Abs(direction.Y), t);
     }
+
+    /// <summary>The stick moves nothing before a game starts or after it ends, so it does not show then.</summary>
+    private static bool GameRuns() => GameManagement.GameState == StateType.Started;
 
     /// <summary>Each physics step: steer the man, but only while the game runs.</summary>
     public void MovementJoystickExecute()

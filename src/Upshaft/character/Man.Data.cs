@@ -21,8 +21,8 @@ public partial class Man : IMan
     /// <summary>Vertical step factor of a free hand per unit of input.</summary>
     public float ArmSpeedY = 1.4f;
 
-    /// <summary>Rest length of an arm.</summary>
-    public float ArmLenght = 0.6f;
+    /// <summary>Rest length of an arm; the template takes it from the figure's rig.</summary>
+    public float ArmLenght;
 
     /// <summary>Greatest reach of an arm.</summary>
     public float MaxArmLenght = 4f;

@@ -18,8 +18,14 @@ public partial class Man
                 _spine.PointRigidbody.IsKinematic = true;
                 _spine.PointRigidbody.UseGravity = true;
                 break;
+            case GameState.WinGame:
+                StartSequence(WinCour());
+                break;
             case GameState.Animation:
                 OffRagdoll();
+                break;
+            case GameState.GameOver:
+                DieFall();
                 break;
         }
         CurrantState = state;

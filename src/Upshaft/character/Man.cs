@@ -18,6 +18,14 @@ public partial class Man : Component
     /// <summary>Told which hand has just stuck.</summary>
     public delegate void HandAction(IPoint hand);
 
-    /// <summary>The man in play; every other actor reaches him here.</summary>
-    public static IMan? Main { get; internal set; }
+    /// <summary>The man in play; he writes himself here when he is made.</summary>
+    public static Man? Main { get; internal set; }
+
+    /// <summary>
+    /// The man as the other actors talk to him: <see cref="Main"/>, unless a test has put a stand-in in his place.
+    /// </summary>
+    public static IMan? InPlay => StandIn ?? Main;
+
+    /// <summary>A stand-in that tests put in the man's place to see what the actors ask of him.</summary>
+    internal static IMan? StandIn { get; set; }
 }

@@ -1,8 +1,17 @@
 namespace Upshaft;
 
-/// <summary>One thing wrong with a content file: where it is and which rule it breaks.</summary>
+/// <summary>One thing wrong with a content file: where it is and which rule it breaks. Every part is kept to one
+/// short line, whatever the file held.</summary>
 public sealed record ContentError(string File, string JsonPath, string Rule)
 {
+    private const int LongestPart = 160;
+
+    public string File { get; } = ContentText.Clean(File, LongestPart);
+
+    public string JsonPath { get; } = ContentText.Clean(JsonPath, LongestPart);
+
+    public string Rule { get; } = ContentText.Clean(Rule, LongestPart);
+
     public override string ToString() => $"{File}: {JsonPath}: {Rule}";
 }
 

@@ -1,11 +1,21 @@
+using System.Security.Cryptography;
+using System.Text;
+using Upshaft.Platform;
+
 namespace Upshaft;
 
 /// <summary>
-/// The game's content directory. Every path a content file names is relative to it and must stay inside it,
-/// so a file can never make the game read from elsewhere on the machine.
+/// The game's content directory. Every path a content file names is relative to it and must stay inside it, also
+/// once every link on the way has been followed, so a file can never make the game read from elsewhere on the
+/// machine. Only plain files up to <see cref="MaxFileBytes"/> are read.
 /// </summary>
 public sealed class ContentFolder
 {
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>Links inside links, at most; more is a loop.</summary>
+    private const int MaxLinkDepth = 40;
+
     public ContentFolder(string root) => Root = Path.GetFullPath(root);
 
     /// <summary>The content folder copied next to the game's binaries.</summary>
@@ -15,34 +25,71 @@ public sealed class ContentFolder
 
     /// <summary>Reads a file named by a content path; <paramref name="referencedFrom"/> and <paramref name="jsonPath"/>
     /// say where the path was written, for the error.</summary>
-    public string ReadText(string relativePath, string referencedFrom, string jsonPath) =>
-        Read(relativePath, referencedFrom, jsonPath, File.ReadAllText);
+    public string ReadText(string relativePath, string referencedFrom, string jsonPath)
+    {
+        byte[] bytes = ReadBytes(relativePath, referencedFrom, jsonPath);
+        var utf8 = Encoding.UTF8;
+        int bom = bytes.AsSpan().StartsWith(utf8.Preamble) ? utf8.Preamble.Length : 0;
+        return utf8.GetString(bytes, bom, bytes.Length - bom);
+    }
 
     /// <summary>Reads a binary file named by a content path, as <see cref="ReadText"/> does.</summary>
-    public byte[] ReadBytes(string relativePath, string referencedFrom, string jsonPath) =>
-        Read(relativePath, referencedFrom, jsonPath, File.ReadAllBytes);
+    public byte[] ReadBytes(string relativePath, string referencedFrom, string jsonPath)
+    {
+        string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
+        try
+        {
+            string realPath = RealPath(fullPath, 0);
+            if (!IsInside(realPath, RealPath(Root, 0))) throw new FileRefusedException("it leads outside the content folder");
+            return BoundedFile.Read(realPath, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
+            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
+        }
+    }
+
+    /// <summary>A fingerprint of every file in the folder, names and bytes, so a replay can tell whether it is played
+    /// against the content it was recorded with.</summary>
+    public string Identity()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var files = Directory.GetFiles(Root, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(Root, file).Replace('\\', '/') + "\n"));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
 
     public string Resolve(string relativePath, string referencedFrom, string jsonPath)
     {
         string? rule = PathRule(relativePath);
         if (rule is not null) throw new ContentException(new ContentError(referencedFrom, jsonPath, rule));
         string fullPath = Path.GetFullPath(Path.Combine(Root, relativePath));
-        if (!fullPath.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(fullPath, Root))
             throw new ContentException(new ContentError(referencedFrom, jsonPath, "must stay inside the content folder"));
         return fullPath;
     }
 
-    private T Read<T>(string relativePath, string referencedFrom, string jsonPath, Func<string, T> read)
+    private static bool IsInside(string path, string root) => path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>The path with every link on the way followed, as the operating system would open it.</summary>
+    private static string RealPath(string fullPath, int depth)
     {
-        string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
-        try
+        if (depth > MaxLinkDepth) throw new FileRefusedException("its links go round in a loop");
+        string root = Path.GetPathRoot(fullPath)!;
+        string current = root;
+        foreach (string part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
-            return read(fullPath);
+            current = Path.Combine(current, part);
+            if (new FileInfo(current).LinkTarget is { } target)
+                current = RealPath(Path.GetFullPath(target, Path.GetDirectoryName(current)!), depth + 1);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read \"{relativePath}\": {Reason(e)}"));
-        }
+        return current;
     }
 
     private static string? PathRule(string path)
@@ -56,11 +103,4 @@ public sealed class ContentFolder
             if (part == "..") return "must not contain \"..\"";
         return null;
     }
-
-    private static string Reason(Exception e) => e switch
-    {
-        FileNotFoundException or DirectoryNotFoundException => "no such file",
-        UnauthorizedAccessException => "access denied",
-        _ => e.Message,
-    };
 }

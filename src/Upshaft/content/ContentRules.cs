@@ -1,78 +1,44 @@
-using System.Globalization;
-using System.Numerics;
-using System.Runtime.CompilerServices;
 using Upshaft.Platform;
 
 namespace Upshaft;
 
-/// <summary>
-/// Collects the rule breaks of one content file. Each check takes the JSON path of the value; left out, it is
-/// taken from the expression that reads a top-level field (<c>file.Bounce</c> gives <c>$.Bounce</c>).
-/// </summary>
+/// <summary>Collects the rule breaks of one content file. A file that breaks many rules lists the first
+/// <see cref="MaxListed"/>, then says that there are more.</summary>
 internal sealed class ContentRules(string file)
 {
+    public const int MaxListed = 20;
+
     private readonly List<ContentError> _errors = [];
+    private int _unlisted;
 
     public string File { get; } = file;
 
     public IReadOnlyList<ContentError> Errors => _errors;
 
-    public void Fail(string path, string rule) => _errors.Add(new ContentError(File, path, rule));
-
-    public void InRange(float value, float min, float max, [CallerArgumentExpression(nameof(value))] string path = "")
+    public void Fail(string path, string rule)
     {
-        if (value < min || value > max) Fail(JsonPath(path), $"must be between {Number(min)} and {Number(max)}");
+        if (_errors.Count < MaxListed) _errors.Add(new ContentError(File, path, rule));
+        else if (_unlisted++ == 0) _errors.Add(new ContentError(File, "$", "breaks more rules than are listed here"));
     }
 
-    public void Positive(float value, [CallerArgumentExpression(nameof(value))] string path = "")
-    {
-        if (value <= 0f) Fail(JsonPath(path), "must be positive");
-    }
+    /// <summary>True when a rule was broken at <paramref name="path"/> or inside it.</summary>
+    public bool BrokenAt(string path) => _errors.Exists(e =>
+        e.JsonPath.StartsWith(path, StringComparison.Ordinal) && (e.JsonPath.Length == path.Length || e.JsonPath[path.Length] is '.' or '['));
 
-    public void Positive(Vector3 value, [CallerArgumentExpression(nameof(value))] string path = "")
-    {
-        if (value.X <= 0f || value.Y <= 0f || value.Z <= 0f) Fail(JsonPath(path), "must be positive");
-    }
-
-    public void NotNegative(int value, [CallerArgumentExpression(nameof(value))] string path = "")
-    {
-        if (value < 0) Fail(JsonPath(path), "must not be negative");
-    }
-
-    public void NotNegative(float value, [CallerArgumentExpression(nameof(value))] string path = "")
-    {
-        if (value < 0f) Fail(JsonPath(path), "must not be negative");
-    }
-
-    /// <summary>The serializer lets null list entries through; they are refused here before anything reads them.</summary>
-    public bool NoNullEntries<T>(T[] values, [CallerArgumentExpression(nameof(values))] string path = "") where T : class
-    {
-        int index = Array.IndexOf(values, null);
-        if (index >= 0) Fail($"{JsonPath(path)}[{index}]", "must not be null");
-        return index < 0;
-    }
-
-    public void NotEmpty<T>(T[] values, [CallerArgumentExpression(nameof(values))] string path = "")
-    {
-        if (values.Length == 0) Fail(JsonPath(path), "must not be empty");
-    }
-
-    public Rgba Colour(string text, [CallerArgumentExpression(nameof(text))] string path = "")
+    public Rgba Colour(string text, string path)
     {
         if (Rgba.TryParse(text, out var colour)) return colour;
-        Fail(JsonPath(path), "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"");
+        Fail(path, MaterialJsonConverter.Rule);
         return Rgba.White;
     }
 
-    public ObjectTemplate? Template(string name, TemplateLibrary templates, [CallerArgumentExpression(nameof(name))] string path = "")
+    public void Template(string name, TemplateLibrary templates, string path)
     {
-        if (templates.TryGet(name, out var template)) return template;
-        Fail(JsonPath(path), $"no template named \"{name}\"");
-        return null;
+        if (!templates.TryGet(name, out _)) Fail(path, $"no template named {ContentText.Quote(name)}");
     }
 
-    private static string JsonPath(string path) =>
-        path.StartsWith('$') ? path : "$." + path[(path.LastIndexOf('.') + 1)..];
-
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+    public void OneOf(string value, string[] allowed, string path)
+    {
+        if (!allowed.Contains(value)) Fail(path, "must be " + string.Join(", ", allowed[..^1].Select(ContentText.Quote)) + " or " + ContentText.Quote(allowed[^1]));
+    }
 }

@@ -9,25 +9,8 @@ internal static class LevelCatalog
 
     public static List<Level> Load(ContentFolder content, TemplateLibrary templates, List<ContentError> errors)
     {
-        LevelListFile list;
-        try
-        {
-            list = ContentJson.Parse(content.ReadText(FileName, FileName, "$"), LevelJsonContext.Default.LevelListFile, FileName);
-        }
-        catch (ContentException e)
-        {
-            errors.Add(e.Error);
-            return [];
-        }
-
-        var rules = new ContentRules(FileName);
-        rules.NotEmpty(list.Levels, "$.levels");
-        rules.NoNullEntries(list.Levels, "$.levels");
-        if (rules.Errors.Count > 0)
-        {
-            errors.AddRange(rules.Errors);
-            return [];
-        }
+        var list = ContentFile.Load(content, FileName, FileName, "$", LevelJsonContext.Default.LevelListFile, errors);
+        if (list is null) return [];
         var levels = new List<Level>(list.Levels.Length);
         for (int i = 0; i < list.Levels.Length; i++)
         {
@@ -43,23 +26,10 @@ internal static class LevelCatalog
         SkyMaterial? sky = entry.Sky is null
             ? null
             : new SkyMaterial(rules.Colour(entry.Sky.Top, path + ".sky.top"), rules.Colour(entry.Sky.Bottom, path + ".sky.bottom"));
-        if (rules.Errors.Count > 0)
-        {
-            errors.AddRange(rules.Errors);
-            return null;
-        }
+        errors.AddRange(rules.Errors);
+        if (rules.Errors.Count > 0) return null;
 
-        string text;
-        try
-        {
-            text = content.ReadText(entry.File, FileName, path + ".file");
-        }
-        catch (ContentException e)
-        {
-            errors.Add(e.Error);
-            return null;
-        }
-        var file = LevelFileLoader.Parse(text, entry.File, templates, errors);
+        var file = LevelFileLoader.Load(content, entry.File, path + ".file", templates, errors);
         if (file is null) return null;
         return new Level
         {

@@ -24,7 +24,7 @@ internal sealed class SoundClips(ContentFolder content)
     {
         var result = SoundSynth.Create(clip);
         if (result is null)
-            rules.Fail(path, $"no clip named \"{clip}\"; use one of {string.Join(", ", SoundSynth.Names)} or a .wav file");
+            rules.Fail(path, $"no clip named {ContentText.Quote(clip)}; use one of {string.Join(", ", SoundSynth.Names)} or a .wav file");
         return result;
     }
 
@@ -32,7 +32,7 @@ internal sealed class SoundClips(ContentFolder content)
     {
         if (!clip.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {
-            rules.Fail(path, $"\"{clip}\" must be a .wav file");
+            rules.Fail(path, $"{ContentText.Quote(clip)} must be a .wav file");
             return null;
         }
         try
@@ -45,7 +45,7 @@ internal sealed class SoundClips(ContentFolder content)
         }
         catch (InvalidDataException e)
         {
-            rules.Fail(path, $"cannot play \"{clip}\": {e.Message}");
+            rules.Fail(path, $"cannot play {ContentText.Quote(clip)}: {e.Message}");
         }
         return null;
     }

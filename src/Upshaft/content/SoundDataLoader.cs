@@ -23,55 +23,37 @@ internal static class SoundDataLoader
 
     public static SoundData Parse(string json, ContentFolder content, List<ContentError> errors)
     {
-        SoundDataFile file;
-        try
-        {
-            file = ContentJson.Parse(json, SoundDataJsonContext.Default.SoundDataFile, FileName);
-        }
-        catch (ContentException e)
-        {
-            errors.Add(e.Error);
-            return new SoundData();
-        }
-        var clips = new SoundClips(content);
+        var rules = new ContentRules(FileName);
+        var file = ContentFile.Read(json, SoundDataJsonContext.Default.SoundDataFile, rules);
         var data = new SoundData();
-        ReadRows(file.soundItems, "$.soundItems", clips, data.soundItems, errors);
-        ReadRows(file.musicItems, "$.musicItems", clips, data.musicItems, errors);
+        if (file is not null)
+        {
+            var clips = new SoundClips(content);
+            ReadRows(file.soundItems, "$.soundItems", clips, data.soundItems, rules);
+            ReadRows(file.musicItems, "$.musicItems", clips, data.musicItems, rules);
+        }
+        errors.AddRange(rules.Errors);
         return data;
     }
 
-    private static void ReadRows(SoundItemFile?[] rows, string path, SoundClips clips, List<SoundItem> into, List<ContentError> errors)
+    private static void ReadRows(SoundItemFile?[] rows, string path, SoundClips clips, List<SoundItem> into, ContentRules rules)
     {
         for (int i = 0; i < rows.Length; i++)
         {
             string rowPath = $"{path}[{i}]";
-            if (rows[i] is not { } row)
+            if (rows[i] is not { } row || rules.BrokenAt(rowPath)) continue;
+            var clip = clips.Get(row.Clip, rowPath + ".Clip", rules);
+            if (clip is null) continue;
+            into.Add(new SoundItem
             {
-                errors.Add(new ContentError(FileName, rowPath, "must not be null"));
-                continue;
-            }
-            var rules = new ContentRules(FileName);
-            var item = ReadRow(row, rowPath, clips, rules);
-            errors.AddRange(rules.Errors);
-            if (rules.Errors.Count == 0) into.Add(item);
+                name = row.name,
+                id = row.id,
+                Clip = clip,
+                Volume = row.Volume,
+                Pitch = row.Pitch,
+                SpatialBlend = row.SpatialBlend,
+                MaxDistance = row.MaxDistance,
+            });
         }
-    }
-
-    private static SoundItem ReadRow(SoundItemFile row, string path, SoundClips clips, ContentRules rules)
-    {
-        rules.InRange(row.Volume, 0f, 1f, path + ".Volume");
-        rules.InRange(row.Pitch, 0f, 2f, path + ".Pitch");
-        rules.InRange(row.SpatialBlend, 0f, 1f, path + ".SpatialBlend");
-        rules.NotNegative(row.MaxDistance, path + ".MaxDistance");
-        return new SoundItem
-        {
-            name = row.name,
-            id = row.id,
-            Clip = clips.Get(row.Clip, path + ".Clip", rules),
-            Volume = row.Volume,
-            Pitch = row.Pitch,
-            SpatialBlend = row.SpatialBlend,
-            MaxDistance = row.MaxDistance,
-        };
     }
 }

@@ -89,7 +89,7 @@ public sealed class GameManagement : Component
         GameState = StateType.Started;
     }
 
-    /// <summary>Readies the freshly loaded level: gathers its gems and counts its hostages.</summary>
+    /// <summary>Readies the freshly loaded level: gathers its gems, counts its hostages and sets up its win tower.</summary>
     public void Init()
     {
         GameState = StateType.NotStarted;
@@ -106,6 +106,13 @@ public sealed class GameManagement : Component
         GemsCollected = 0;
         HostageCollected = 0;
         HostageCount = Scene.FindAllWithTag(Tags.Hostage).Count;
+        UpdateWinPlate();
+    }
+
+    /// <summary>Labels and colours the plates of the level's win tower, when it has one.</summary>
+    public void UpdateWinPlate()
+    {
+        WinTower.OfRunningLevel?.InitPlates();
     }
 
     public void OnGameWinAction()
@@ -122,13 +129,17 @@ public sealed class GameManagement : Component
         OnGameFailed?.Invoke();
     }
 
-    private void OnGemCollected(ICollected gem) => GemsCollected++;
+    private void OnGemCollected(ICollected gem)
+    {
+        GemsCollected++;
+        UIManager.Active?.OnGemCollected(gem);
+    }
 
     /// <summary>Announces the win once the man has finished his walk to the dance zone, unless the level was left.</summary>
     private IEnumerator<Wait?> OnGameWinCour()
     {
         yield return Wait.Seconds(WinDelay);
-        while (Man.Main is { WinMove: true }) yield return Wait.FixedStep;
+        while (Man.InPlay is { WinMove: true }) yield return Wait.FixedStep;
         // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
         if (GameState != StateType.Done) yield break;
         OnGameWin?.Invoke();

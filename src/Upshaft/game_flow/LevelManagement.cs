@@ -29,10 +29,14 @@ public sealed class LevelManagement : Component
     /// <summary>True once the game manager has been readied for the level now loaded.</summary>
     public bool GameInitialised { get; private set; }
 
-    /// <summary>The stored index of the level reached. It keeps growing past the end of the list.</summary>
+    /// <summary>Highest level index a stored value is read as: far past any list, yet never near wrapping round.</summary>
+    public const int MaxLevelIndex = 999_999;
+
+    /// <summary>The stored index of the level reached. It keeps growing past the end of the list; a stored value is
+    /// read clamped to 0..<see cref="MaxLevelIndex"/>, so a damaged or hand-edited file cannot wrap it round.</summary>
     public int CurrentLevelIndex
     {
-        get => Preferences.Current.GetInt(PREFS_KEY_LEVEL_ID, 0);
+        get => Math.Clamp(Preferences.Current.GetInt(PREFS_KEY_LEVEL_ID, 0), 0, MaxLevelIndex);
         set => Preferences.Current.SetInt(PREFS_KEY_LEVEL_ID, value);
     }
 
@@ -107,10 +111,27 @@ public sealed class LevelManagement : Component
         {
             ClearChilds();
             Scene.Instantiate(level.LevelPrefab, Transform);
+            if (RefusedByPhysics(level)) return;
             InitGame();
+            UIManager.Active?.SetLevelText();
             OnSceneLoaded?.Invoke();
         }
         if (level.SkyboxMaterial is not null) RenderSettings.Skybox = level.SkyboxMaterial;
+    }
+
+    /// <summary>
+    /// A level whose shapes the physics cannot hold (content checks keep them out; this is the last net) is reported
+    /// as broken content, emptied from the list and skipped for the next one.
+    /// </summary>
+    private bool RefusedByPhysics(Level level)
+    {
+        var refusals = PhysicsWorld.Of(Scene).TakeRefusals();
+        if (refusals.Count == 0) return false;
+        Log.Error($"Level \"{level.LevelPrefab!.Name}\": {refusals[0]}; the level is skipped.");
+        level.LevelPrefab = null;
+        ClearChilds();
+        NextLevel();
+        return true;
     }
 
     /// <summary>Removes the previous level at once, so the game manager's tag lookups that follow never see it.</summary>

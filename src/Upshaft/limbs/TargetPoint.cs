@@ -44,7 +44,7 @@ public sealed partial class TargetPoint : Component, IPoint
     public BodyPoint GetBody => BodyPart;
 
     /// <summary>The man whose arm lengths and spine every point follows, hostages' points included.</summary>
-    public IMan Character => Man.Main ?? throw new InvalidOperationException($"TargetPoint '{Name}' needs a man in play.");
+    public IMan Character => Man.InPlay ?? throw new InvalidOperationException($"TargetPoint '{Name}' needs a man in play.");
 
     private Vector3 Position
     {

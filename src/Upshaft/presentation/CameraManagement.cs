@@ -5,7 +5,8 @@ namespace Upshaft;
 
 /// <summary>
 /// Drives the level camera: follows the man's height each physics step, shakes when he is hit and glides to the
-/// level's end point at the finish. Also answers whether a world point is above or below the visible screen.
+/// level's end point at the finish. Also answers whether a world point is above or below the visible screen, and
+/// where in the level the gem counter's icon sits.
 /// </summary>
 public sealed class CameraManagement : Component
 {
@@ -13,6 +14,7 @@ public sealed class CameraManagement : Component
     private const float WalkFollowFactor = 0.015f;
     private const float WalkArrivedDistance = 0.25f;
     private const float FinalPointArrivedDistance = 0.1f;
+    private const float GemRayLength = 250f;
 
     /// <summary>The end point of the final move, looked up by its tag when the camera starts.</summary>
     public Transform? CameraFinalPoint;
@@ -59,6 +61,14 @@ public sealed class CameraManagement : Component
         ShakeCoroutine = StartSequence(ShakeCour(Power));
     }
 
+    /// <summary>The point of the level's backdrop under the gem counter's icon; zero when the ray finds no backdrop.</summary>
+    public static Vector3 GetGemUiPosition()
+    {
+        if (Camera.Main is not { } camera) return Vector3.Zero;
+        Ray ray = camera.ScreenPointToRay(UIManager.GetGemUiPosition());
+        return Physics.Raycast(ray.Origin, ray.Direction, GemRayLength, Layers.BackdropMask, out var hit) ? hit.Point : Vector3.Zero;
+    }
+
     public void CameraFinalMove() => StartSequence(CameraFinalMoveCour());
 
     protected override void Start()
@@ -72,7 +82,7 @@ public sealed class CameraManagement : Component
 
     protected override void FixedUpdate()
     {
-        if (MoveLock || Man.Main is not { } man) return;
+        if (MoveLock || Man.InPlay is not { } man) return;
         Offset = Vec.Lerp(Offset, new Vector3(0f, -man.Offset, 0f), FollowFactor);
         var target = new Vector3(0f, SpineHeight(), 0f) + StartOffset + Offset;
         Transform.Position = Vec.Lerp(Transform.Position, target, FollowFactor);
@@ -102,7 +112,7 @@ public sealed class CameraManagement : Component
     public IEnumerator<Wait?> CameraFinalMoveCour()
     {
         MoveLock = true;
-        if (Man.Main is { } man && GameManagement.GetDanceZone() is { } danceZone)
+        if (Man.InPlay is { } man && GameManagement.GetDanceZone() is { } danceZone)
         {
             var walkTarget = new Vector3(man.CharacterTransform.Position.X, danceZone.Position.Y, 0f);
             while (Vector3.Distance(man.CharacterTransform.Position, walkTarget) > WalkArrivedDistance)
@@ -124,5 +134,5 @@ public sealed class CameraManagement : Component
         }
     }
 
-    private static float SpineHeight() => Man.Main?.Spine.PointTransform.Position.Y ?? 0f;
+    private static float SpineHeight() => Man.InPlay?.Spine.PointTransform.Position.Y ?? 0f;
 }

@@ -21,11 +21,12 @@ internal static class GameSceneTemplate
         root.AddComponent<Analytics>();
         root.CreateChild("GameManager").AddComponent<GameManagement>()._gamedata = data;
         root.CreateChild("LevelManager").AddComponent<LevelManagement>().Levels.AddRange(levels);
-        var canvas = BuildCanvas(root.CreateChild(UserInterfaceName));
-        StartScreen.Build(canvas);
-        var joystick = canvas.CreateChild("Joystick");
-        joystick.AddComponent<UIRect>().FillParent = true;
-        root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = joystick.AddComponent<Joystick>();
+        var canvas = root.CreateChild(UserInterfaceName);
+        canvas.AddComponent<UIRect>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        InterfaceTemplate.Build(canvas, scaler);
+        root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 
@@ -47,12 +48,5 @@ internal static class GameSceneTemplate
             music.MaxDistance = row.MaxDistance;
         }
         manager.MusicSource = music;
-    }
-
-    private static SceneObject BuildCanvas(SceneObject canvas)
-    {
-        canvas.AddComponent<UIRect>();
-        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
-        return canvas;
     }
 }

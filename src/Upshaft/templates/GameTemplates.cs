@@ -7,6 +7,11 @@ public static class GameTemplates
     {
         var library = new TemplateLibrary();
         foreach (var template in ParticleTemplates.All) library.Add(template);
+        library.Add(HostageTemplate.Template);
+        foreach (var template in GemTemplate.All) library.Add(template);
+        foreach (var template in TutorialTemplate.All) library.Add(template);
+        foreach (var template in BarrierTemplates.All) library.Add(template);
+        foreach (var template in FallTrapTemplates.All) library.Add(template);
         return library;
     }
 }

@@ -29,6 +29,7 @@ internal static class LevelBuilder
         var danceZone = root.CreateChild(GameManagement.DanceZoneTag);
         danceZone.Tag = GameManagement.DanceZoneTag;
         Place(danceZone, level.DanceZone);
+        FinishTemplate.Build(root, level);
 
         var walls = root.CreateChild("Walls");
         for (int i = 0; i < level.Walls.Length; i++)
@@ -80,11 +81,22 @@ internal static class LevelBuilder
         };
         foreach (var file in files)
         {
+            if (file.Template == HostageTemplate.Name)
+            {
+                placements.Add(PlaceHostage(file));
+                continue;
+            }
             templates.TryGet(file.Template, out var template);
-            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation)));
+            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation), file.Id, HazardSettings.For(file)));
         }
         root.CreateChild("Objects").AddComponent<LevelObjects>().Placements = placements;
     }
+
+    /// <summary>Each hostage is built with its own settings. It settles by a fixed drop when it is made, so it is placed
+    /// that much above where it is to stand.</summary>
+    private static LevelObjects.Placement PlaceHostage(PlacedObjectFile file) =>
+        new(HostageTemplate.Create(HostageFileRules.Settings(file)), file.Position + Vector3.UnitY * Hostage.StandingDrop,
+            Rot.Euler(file.Rotation));
 
     private static void Place(SceneObject obj, PoseFile pose) => Place(obj, pose.Position, pose.Rotation);
 

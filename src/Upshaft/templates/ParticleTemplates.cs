@@ -12,13 +12,15 @@ internal static class ParticleTemplates
     public static readonly ObjectTemplate GemSparkle = new("GemSparkle", root =>
     {
         var burst = root.AddComponent<ParticleSystem>();
-        burst.Count = 14;
-        burst.Lifetime = 0.45f;
-        burst.Speed = 3.5f;
+        burst.Count = 18;
+        burst.Lifetime = 0.5f;
+        burst.Speed = 4f;
+        burst.Spread = 180f;
         burst.Gravity = 0f;
         burst.Drag = 3f;
-        burst.Size = 0.18f;
-        burst.Colors = [Rgba.FromHex("#7CF7FF"), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#B388FF")];
+        burst.Size = 0.35f;
+        burst.EndSize = 0.05f;
+        burst.Colors = [Rgba.FromHex("#FF2E93"), Rgba.FromHex("#FFD23F"), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#C03BFF")];
     });
 
     public static readonly ObjectTemplate HitPuff = new("HitPuff", root =>
@@ -35,21 +37,21 @@ internal static class ParticleTemplates
 
     public static IEnumerable<ObjectTemplate> All => [ConfettiWarm, ConfettiCool, ConfettiParty, GemSparkle, HitPuff];
 
-    /// <summary>A shower thrown upward that flutters down over a couple of seconds.</summary>
+    /// <summary>A shower thrown up and out over the dancers that flutters down onto the floor over a few seconds.</summary>
     private static ObjectTemplate Confetti(string name, params string[] colours) => new(name, root =>
     {
         var burst = root.AddComponent<ParticleSystem>();
-        burst.Count = 40;
-        burst.EmitDuration = 0.15f;
-        burst.Lifetime = 2.2f;
-        burst.Speed = 5f;
-        burst.Spread = 35f;
-        burst.Gravity = 4f;
+        burst.Count = 24;
+        burst.EmitDuration = 0.2f;
+        burst.Lifetime = 3f;
+        burst.Speed = 3.5f;
+        burst.Spread = 60f;
+        burst.Gravity = 2.5f;
         burst.Drag = 1.2f;
-        burst.Flutter = 0.8f;
-        burst.EmitRadius = 0.3f;
-        burst.Size = 0.14f;
-        burst.EndSize = 0.1f;
+        burst.Flutter = 1f;
+        burst.EmitRadius = 0.4f;
+        burst.Size = 0.2f;
+        burst.EndSize = 0.14f;
         burst.Colors = [.. colours.Select(Rgba.FromHex)];
     });
 }

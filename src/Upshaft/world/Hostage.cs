@@ -1,9 +1,15 @@
+using System.Numerics;
 using Upshaft.Platform;
 
 namespace Upshaft;
 
-/// <summary>A hostage waiting on a balcony. Its state is shared with the man's chain.</summary>
-public partial class Hostage : Component
+/// <summary>
+/// A ragdoll person waiting on a balcony. Freed by the man, it flies to him and hangs below him (or below the hostage
+/// freed before it) by its three target points; a trap, the bottom of the screen or the man's own misfortune make it
+/// let go and fall. At the finish it climbs to the dance zone, walks to its spot and dances.
+/// The man decides when a hostage is freed or lost; the hostage only carries it out.
+/// </summary>
+public sealed partial class Hostage : Component, IHostage
 {
     public enum HostageState
     {
@@ -15,4 +21,183 @@ public partial class Hostage : Component
         /// <summary>Making its final move at the finish.</summary>
         Win = 3,
     }
+
+    /// <summary>How far below the hanging body the root is put when the animator takes the body back.</summary>
+    public const float StandingDrop = 1.25f;
+
+    // Settings
+
+    /// <summary>Strength of the push that sends the balcony away when the hostage is freed.</summary>
+    public float BalconyForce;
+
+    /// <summary>Spin speed given to the balcony when the hostage is freed.</summary>
+    public float BalconyAngularForce;
+
+    // Componenst
+
+    /// <summary>The trigger on the hostage's own object that the man's hands touch.</summary>
+    internal Collider? _collider;
+
+    internal Animator? _anim;
+
+    internal TargetPoint? _leftArm;
+
+    internal TargetPoint? _rightArm;
+
+    internal TargetPoint? _spine;
+
+    /// <summary>The root bone of the ragdoll.</summary>
+    public Transform? Pelvis;
+
+    /// <summary>The pelvis's local position when the hostage was created: its rest position.</summary>
+    public Vector3 PelvisOffset;
+
+    /// <summary>The ledge the hostage waits on; kinematic until the hostage is freed.</summary>
+    public Rigidbody? Balcony;
+
+    public Transform? HostageRotationPoint;
+
+    /// <summary>Where the next hostage's spine hangs.</summary>
+    public Transform? HostagePoint;
+
+    /// <summary>Where the next hostage's left hand holds.</summary>
+    public Transform? HostageLeft;
+
+    /// <summary>Where the next hostage's right hand holds.</summary>
+    public Transform? HostageRight;
+
+    /// <summary>Every rigid body under the pelvis, gathered once so that no step searches for them.</summary>
+    public Rigidbody[] PartsRig = [];
+
+    /// <summary>Set when the man tells the hostage to dance.</summary>
+    public bool Dance;
+
+    public Sequence? LetOutCoroutine;
+
+    public Sequence? LetGoCoroutine;
+
+    public Sequence? FinalMoveCoroutine;
+
+    /// <summary>The final move runs once, even when it finished inside the call that started it.</summary>
+    private bool _finalMoveStarted;
+
+    private bool _freed;
+
+    /// <summary>Fired the first time any hostage is let out of captivity.</summary>
+    public static event Action? OnFreed;
+
+    public HostageState State { get; private set; }
+
+    public IPoint Spine => _spine ?? throw MissingReference(nameof(_spine));
+
+    public Transform HostageSpinePoint => HostagePoint ?? throw MissingReference(nameof(HostagePoint));
+
+    public Transform HostageLeftPoint => HostageLeft ?? throw MissingReference(nameof(HostageLeft));
+
+    public Transform HostageRightPoint => HostageRight ?? throw MissingReference(nameof(HostageRight));
+
+    private IPoint LeftArm => _leftArm ?? throw MissingReference(nameof(_leftArm));
+
+    private IPoint RightArm => _rightArm ?? throw MissingReference(nameof(_rightArm));
+
+    private Transform PelvisBone => Pelvis ?? throw MissingReference(nameof(Pelvis));
+
+    private Animator Anim => _anim ?? throw MissingReference(nameof(_anim));
+
+    protected override void Awake()
+    {
+        _collider = GetComponent<Collider>();
+        Anim.Enabled = true;
+        PartsRig = [.. PelvisBone.SceneObject.GetComponentsInChildren<Rigidbody>()];
+        PelvisOffset = PelvisBone.LocalPosition;
+        OffRagdoll();
+    }
+
+    protected override void Update() => ForceSetArmPosition();
+
+    protected override void FixedUpdate()
+    {
+        LimitSpeed();
+        CheckBolowScene();
+    }
+
+    public void StartDance() => Dance = true;
+
+    /// <summary>Hands held to the hang points they were attached to, every frame while hanging.</summary>
+    public void ForceSetArmPosition()
+    {
+        if (State != HostageState.Saved) return;
+        LeftArm.GetBody.transform.Position = LeftArm.PointTransform.Position;
+        RightArm.GetBody.transform.Position = RightArm.PointTransform.Position;
+    }
+
+    /// <summary>No body part of a hanging hostage goes faster than the tuning allows; exactly the limit is left alone.</summary>
+    public void LimitSpeed()
+    {
+        if (State != HostageState.Saved) return;
+        float limit = GameManagement.MainData.SpeedLimit;
+        foreach (var rig in PartsRig)
+        {
+            var velocity = rig.Velocity;
+            if (velocity.Length() > limit) rig.Velocity = Vec.Normalized(velocity) * limit;
+        }
+    }
+
+    /// <summary>A hanging hostage whose feet have dropped below the screen is lost to the man.</summary>
+    public void CheckBolowScene()
+    {
+        if (State != HostageState.Saved) return;
+        if (CameraManagement.BelowScreen(Spine.PointTransform.Position + new Vector3(0f, -StandingDrop, 0f)))
+            Man.InPlay?.OnLostHostage(this);
+    }
+
+    /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
+    public void OnTrapEnter()
+    {
+        if (State == HostageState.Saved) Man.InPlay?.OnLostHostage(this);
+    }
+
+    /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>
+    public void GetImpulse(Vector3 Force, Vector3 Angular)
+    {
+        var spine = Spine.PointRigidbody;
+        spine.IsKinematic = false;
+        spine.FreezeRotation = false;
+        spine.AddForce(Force, ForceMode.Impulse);
+        spine.AddTorque(Angular, ForceMode.Impulse);
+    }
+
+    /// <summary>Moves the hostage a tenth of the way toward (x, y) further on, pulling its depth toward 0.</summary>
+    public void MovePoint(float x, float y)
+    {
+        var position = Transform.Position;
+        Transform.Position = Vec.Lerp(position, new Vector3(position.X + x, position.Y + y, 0f), 0.1f);
+    }
+
+    /// <summary>Moves the hostage a tenth of the way toward <paramref name="z"/> deeper.</summary>
+    public void MovePoint(float z)
+    {
+        var position = Transform.Position;
+        Transform.Position = Vec.Lerp(position, position with { Z = position.Z + z }, 0.1f);
+    }
+
+    private void OnRagdoll()
+    {
+        Anim.Enabled = false;
+        foreach (var rig in PartsRig) rig.IsKinematic = false;
+    }
+
+    /// <summary>The animator takes the body back; the root catches up with wherever the ragdoll went.</summary>
+    private void OffRagdoll()
+    {
+        Spine.PointTransform.Up = Vector3.UnitY;
+        Anim.Enabled = true;
+        foreach (var rig in PartsRig) rig.IsKinematic = true;
+        var pelvis = PelvisBone;
+        Transform.Position = pelvis.Position - PelvisOffset - new Vector3(0f, StandingDrop, 0f);
+        pelvis.LocalPosition = PelvisOffset;
+    }
+
+    private InvalidOperationException MissingReference(string field) =>
+        new($"Hostage '{Name}' has no {field}; the template must set it.");
 }

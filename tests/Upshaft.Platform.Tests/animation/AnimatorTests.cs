@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class AnimatorTests
+public sealed class AnimatorTests : SceneTest
 {
     /// <summary>An overlay like the game's: screens switched by "State" on layer 0, a one-shot pulse on layer 1.</summary>
-    private static (Scene Scene, Animator Animator, SceneObject Start, SceneObject Playing, Transform Counter) Overlay()
+    private (Scene Scene, Animator Animator, SceneObject Start, SceneObject Playing, Transform Counter) Overlay()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var root = scene.CreateObject("ui");
         root.AddComponent<UIRect>();
         var start = root.CreateChild("Start");

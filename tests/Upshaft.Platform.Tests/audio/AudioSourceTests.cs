@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class AudioSourceTests
+public sealed class AudioSourceTests : SceneTest
 {
     private static readonly AudioClip TwoSeconds = new("two", new float[2 * 100], 100);
 
-    private static (Scene Scene, AudioSource Source) Source()
+    private (Scene Scene, AudioSource Source) Source()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var source = scene.CreateObject("sound").AddComponent<AudioSource>();
         source.Clip = TwoSeconds;
         return (scene, source);
@@ -63,7 +63,7 @@ public sealed class AudioSourceTests
     [InlineData(0.5f, 10f, 0.5f, 0f)]
     public void Positional_sounds_fade_with_distance_from_the_listener(float blend, float distance, float gain, float pan)
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var listener = scene.CreateObject("ear").Transform;
         var (heard, side) = SpatialAudio.Hear(new Vector3(0f, 0f, distance), 1f, blend, maxDistance: 10f, listener);
         Approx.Equal(gain, heard, 1e-4f);
@@ -73,7 +73,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Sounds_to_the_right_of_the_listener_pan_right()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var listener = scene.CreateObject("ear").Transform;
         Assert.True(SpatialAudio.Hear(new Vector3(3f, 0f, 0f), 1f, 1f, 10f, listener).Pan > 0.9f);
         Assert.True(SpatialAudio.Hear(new Vector3(-3f, 0f, 0f), 1f, 1f, 10f, listener).Pan < -0.9f);

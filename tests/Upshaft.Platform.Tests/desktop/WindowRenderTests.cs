@@ -11,19 +11,12 @@ public sealed class WindowRenderTests : IDisposable
 
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"upshaft-window-{Guid.NewGuid():N}.png");
 
-    public void Dispose()
-    {
-        File.Delete(_png);
-        RenderSettings.Skybox = null;
-        Input.Reset();
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-    }
+    public void Dispose() => File.Delete(_png);
 
     /// <summary>A red sphere straight ahead, a green box off to +x, and a white overlay label near the top.</summary>
-    private static Scene KnownScene()
+    private static void BuildKnownScene(Scene scene)
     {
         RenderSettings.Skybox = new SkyMaterial(SkyTop, SkyBottom);
-        var scene = new Scene();
         var camera = scene.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
@@ -48,14 +41,13 @@ public sealed class WindowRenderTests : IDisposable
         text.Text = "<b>HELLO</b>";
         text.FontSize = 80f;
         text.Shadow = false;
-        return scene;
     }
 
     [WindowFact]
     public void A_known_scene_draws_its_sky_sphere_box_and_label_where_expected()
     {
         string font = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
-        int code = DesktopHost.Run(KnownScene, new DesktopOptions { ScreenshotPath = _png, ScreenshotAt = 0.1f, FontPath = font });
+        int code = DesktopHost.Run(BuildKnownScene, new DesktopOptions { ScreenshotPath = _png, ScreenshotAt = 0.1f, FontPath = font });
         Assert.Equal(0, code);
         Assert.True(File.Exists(_png));
 
@@ -82,6 +74,31 @@ public sealed class WindowRenderTests : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void Esc_ends_the_window_run()
+    {
+        var escape = new EscapeOnFrame(5);
+        int code = DesktopHost.Run(scene => scene.Input.AddSource(escape), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        Assert.Equal(0, code);
+        Assert.Equal(5, escape.Feeds);
+        Assert.Equal(4, escape.TickedWhenPressed);
+    }
+
+    /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
+    private sealed class EscapeOnFrame(int frame) : IInputSource
+    {
+        public int Feeds { get; private set; }
+
+        public long TickedWhenPressed { get; private set; }
+
+        public void Feed()
+        {
+            if (++Feeds < frame) return;
+            TickedWhenPressed = Time.FrameCount;
+            Input.SetKey(Key.Escape, true);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class JoystickTests : IDisposable
+public sealed class JoystickTests : SceneTest
 {
     private readonly Scene _scene;
     private readonly Joystick _joystick;
@@ -10,9 +10,7 @@ public sealed class JoystickTests : IDisposable
     /// <summary>A canvas at reference 1080×1920 on a 540×960 screen, so canvas units are half a pixel.</summary>
     public JoystickTests()
     {
-        Input.Reset();
-        Screen.SetSize(540, 960);
-        _scene = new Scene();
+        _scene = NewScene();
         var canvas = _scene.CreateObject("canvas");
         canvas.AddComponent<UIRect>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
@@ -20,10 +18,15 @@ public sealed class JoystickTests : IDisposable
         stick.AddComponent<UIRect>().FillParent = true;
         _joystick = stick.AddComponent<Joystick>();
         _joystick.Range = 100f;
+        _joystick.Background = stick.CreateChild("ring").AddComponent<UIRect>();
+        _joystick.Knob = stick.CreateChild("knob").AddComponent<UIRect>();
         _scene.Tick(1f / 60f);
     }
 
-    public void Dispose() => Input.Reset();
+    public override void Dispose()
+    {
+        base.Dispose();
+    }
 
     private void Frame(Vector2 pointer, bool held)
     {
@@ -113,6 +116,29 @@ public sealed class JoystickTests : IDisposable
         Frame(new Vector2(270f, 480f), held: false);
         Assert.Equal(1, clicks);
         Assert.False(_joystick.IsVisible);
+    }
+
+    [Fact]
+    public void A_stick_that_steers_nothing_hides_and_ignores_presses_and_keys()
+    {
+        Frame(new Vector2(100f, 100f), held: true);
+        Frame(new Vector2(140f, 100f), held: true);
+        bool steerable = false;
+        _joystick.CanSteer = () => steerable;
+        Frame(new Vector2(150f, 100f), held: true);
+        Assert.False(_joystick.IsVisible);
+        Assert.Equal(Vector2.Zero, _joystick.Direction);
+
+        Frame(new Vector2(150f, 100f), held: false);
+        Frame(new Vector2(150f, 100f), held: true);
+        Input.SetKey(Key.Right, true);
+        Frame(new Vector2(190f, 100f), held: true);
+        Assert.False(_joystick.IsVisible);
+        Assert.Equal(Vector2.Zero, _joystick.Direction);
+
+        steerable = true;
+        Frame(new Vector2(190f, 100f), held: true);
+        Assert.True(_joystick.IsVisible);
     }
 
     [Theory]

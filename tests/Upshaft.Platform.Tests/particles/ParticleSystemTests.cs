@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class ParticleSystemTests
+public sealed class ParticleSystemTests : SceneTest
 {
     private static readonly ObjectTemplate Burst = new("burst", root =>
     {
@@ -22,7 +22,7 @@ public sealed class ParticleSystemTests
     public void A_burst_flies_within_its_cone_falls_and_destroys_itself_when_done()
     {
         Randomness.Seed(7);
-        var scene = new Scene();
+        var scene = NewScene();
         var obj = scene.Instantiate(Burst, null, new Vector3(1f, 2f, 3f), Quaternion.Identity);
         var system = obj.GetComponent<ParticleSystem>()!;
         Assert.Equal(30, system.Particles.Length);
@@ -49,7 +49,7 @@ public sealed class ParticleSystemTests
         Vector3[] Velocities()
         {
             Randomness.Seed(42);
-            var scene = new Scene();
+            var scene = NewScene();
             var system = scene.Instantiate(Burst).GetComponent<ParticleSystem>()!;
             return system.Particles.ToArray().Select(p => p.Velocity).ToArray();
         }
@@ -59,7 +59,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Emission_over_a_duration_spreads_the_particles_and_fading_ends_at_zero()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var system = scene.CreateObject("rain").AddComponent<ParticleSystem>();
         system.Count = 10;
         system.EmitDuration = 1f;

@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public class JointTests
+public class JointTests : IDisposable
 {
     private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
 
     [Fact]
     public void Kinematic_anchor_moved_by_code_drags_a_jointed_body_smoothly()

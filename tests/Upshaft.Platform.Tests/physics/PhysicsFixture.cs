@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-/// <summary>A fresh scene with helpers to place colliders and bodies and to run physics steps.</summary>
-public sealed class PhysicsFixture
+/// <summary>A fresh scene with helpers to place colliders and bodies and to run physics steps; disposing ends the scene.</summary>
+public sealed class PhysicsFixture : IDisposable
 {
     public Scene Scene { get; } = new();
 
@@ -45,4 +45,6 @@ public sealed class PhysicsFixture
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Time.FixedDeltaTime));
+
+    public void Dispose() => Scene.Dispose();
 }

@@ -61,7 +61,7 @@ public class RaycastTests
     [MemberData(nameof(Cases))]
     public void Ray_finds_the_nearest_eligible_collider(RayCase ray)
     {
-        var fixture = new PhysicsFixture();
+        using var fixture = new PhysicsFixture();
         ray.Build(fixture);
         fixture.Step();
 
@@ -78,7 +78,7 @@ public class RaycastTests
     [Fact]
     public void Hit_transform_is_the_rigid_body_of_a_child_collider()
     {
-        var fixture = new PhysicsFixture();
+        using var fixture = new PhysicsFixture();
         var root = fixture.Scene.CreateObject("Barrier");
         PhysicsFixture.Body(root, kinematic: true);
         var part = fixture.Scene.CreateObject("Plank", root.Transform);
@@ -96,7 +96,7 @@ public class RaycastTests
     [Fact]
     public void Disabling_a_collider_hides_it_from_rays_at_once()
     {
-        var fixture = new PhysicsFixture();
+        using var fixture = new PhysicsFixture();
         var wall = fixture.Box("Wall", new(5, 0, 0), Vector3.One);
         fixture.Step();
 
@@ -108,7 +108,7 @@ public class RaycastTests
     [Fact]
     public void A_collider_made_this_frame_is_hit_before_any_physics_step()
     {
-        var fixture = new PhysicsFixture();
+        using var fixture = new PhysicsFixture();
         fixture.Box("Wall", new(5, 0, 0), new(1, 4, 4), Layers.Climbable);
 
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Layers.ClimbableMask, out var hit));

@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public class RigidbodyTests
+public class RigidbodyTests : IDisposable
 {
     private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
 
     [Fact]
     public void Dropped_box_comes_to_rest_on_a_static_floor()

@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public class TriggerTests
+public class TriggerTests : IDisposable
 {
     private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
 
     // A kinematic ball that code moves along x, and a static trigger box around x = 0.
     private (SceneObject Ball, TriggerRecorder BallLog, SceneObject Zone, TriggerRecorder ZoneLog) BallAndZone()

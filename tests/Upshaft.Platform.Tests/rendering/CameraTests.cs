@@ -2,12 +2,11 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class CameraTests
+public sealed class CameraTests : SceneTest
 {
-    private static Camera MakeCamera(Vector3 position, Quaternion rotation, float fov = 60f)
+    private Camera MakeCamera(Vector3 position, Quaternion rotation, float fov = 60f)
     {
-        Screen.SetSize(540, 960);
-        var scene = new Scene();
+        var scene = NewScene();
         var camera = scene.CreateObject("camera").AddComponent<Camera>();
         camera.FieldOfView = fov;
         camera.Transform.SetPositionAndRotation(position, rotation);
@@ -61,7 +60,6 @@ public sealed class CameraTests
         Vector3 tall = camera.WorldToScreenPoint(point);
         Screen.SetSize(1080, 960);
         Vector3 wide = camera.WorldToScreenPoint(point);
-        Screen.SetSize(540, 960);
 
         Approx.Equal(tall.Y, wide.Y, 1e-3f);
         Approx.Equal(540f + (tall.X - 270f), wide.X, 1e-2f);
@@ -70,7 +68,7 @@ public sealed class CameraTests
     [Fact]
     public void Main_is_the_latest_enabled_camera_of_the_active_scene()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var first = scene.CreateObject("first").AddComponent<Camera>();
         var second = scene.CreateObject("second").AddComponent<Camera>();
         Assert.Same(second, Camera.Main);
@@ -80,7 +78,7 @@ public sealed class CameraTests
         scene.DestroyImmediate(first.SceneObject);
         Assert.Null(Camera.Main);
 
-        _ = new Scene();
+        _ = NewScene();
         Assert.Null(Camera.Main);
     }
 }

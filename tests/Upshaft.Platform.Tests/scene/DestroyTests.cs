@@ -2,7 +2,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class DestroyTests
+public sealed class DestroyTests : SceneTest
 {
     private sealed class DestroyCounter : Component
     {
@@ -16,9 +16,9 @@ public sealed class DestroyTests
         }
     }
 
-    private static (Scene Scene, SceneObject Parent, SceneObject Child) Family()
+    private (Scene Scene, SceneObject Parent, SceneObject Child) Family()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("parent");
         parent.Tag = "Box";
         var child = scene.CreateObject("child", parent.Transform);
@@ -99,7 +99,7 @@ public sealed class DestroyTests
     [Fact]
     public void Finds_skip_inactive_objects_and_match_by_tag_and_name()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var a = scene.CreateObject("gem");
         a.Tag = "Gem";
         var b = scene.CreateObject("gem");

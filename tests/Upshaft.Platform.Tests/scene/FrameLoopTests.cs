@@ -2,7 +2,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class FrameLoopTests
+public sealed class FrameLoopTests : SceneTest
 {
     private sealed class StepCounter : Component
     {
@@ -42,7 +42,7 @@ public sealed class FrameLoopTests
     [MemberData(nameof(FrameTimes))]
     public void Fixed_updates_follow_the_accumulated_time_with_long_frames_clamped(float[] frames, int expectedSteps)
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var counter = scene.CreateObject("counter").AddComponent<StepCounter>();
 
         foreach (float frame in frames) scene.Tick(frame);
@@ -54,7 +54,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Delta_time_is_the_fixed_step_in_fixed_updates_and_the_clamped_frame_in_updates()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var counter = scene.CreateObject("counter").AddComponent<StepCounter>();
 
         scene.Tick(0.5f);
@@ -68,10 +68,10 @@ public sealed class FrameLoopTests
     [Fact]
     public void A_new_scene_becomes_active_and_restarts_the_clock()
     {
-        var first = new Scene();
+        var first = NewScene();
         first.Tick(0.1f);
 
-        var second = new Scene();
+        var second = NewScene();
 
         Assert.Same(second, Scene.Active);
         Assert.Equal(0f, Time.Elapsed);

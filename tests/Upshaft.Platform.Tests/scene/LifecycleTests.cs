@@ -3,7 +3,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class LifecycleTests
+public sealed class LifecycleTests : SceneTest
 {
     private sealed class Probe : Component
     {
@@ -68,7 +68,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Instantiate_wakes_the_whole_tree_in_tree_order_after_the_template_set_its_fields()
     {
-        var scene = new Scene();
+        var scene = NewScene();
 
         var root = scene.Instantiate(Tree, null, new Vector3(1, 2, 3), Quaternion.Identity);
 
@@ -80,7 +80,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Start_runs_once_before_the_first_fixed_update_and_update()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         scene.CreateObject("solo").AddComponent<Probe>().Label = "p";
         Probe.Calls.Clear();
 
@@ -95,7 +95,7 @@ public sealed class LifecycleTests
     [Fact]
     public void AddComponent_on_a_live_object_wakes_at_once_and_an_inactive_object_wakes_when_activated()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         scene.CreateObject("live").AddComponent<Probe>();
         Assert.Equal([".Awake"], Probe.Calls);
 
@@ -115,7 +115,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_awake_that_adds_components_and_children_wakes_them_too()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var template = new ObjectTemplate("grows", root => root.AddComponent<AddsSiblingInAwake>());
 
         var root = scene.Instantiate(template);
@@ -127,7 +127,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Each_hook_reaches_the_components_that_have_it_in_creation_order_inherited_overrides_included()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var obj = scene.CreateObject("mixed");
         obj.AddComponent<InheritsUpdate>().Label = "inherited";
         obj.AddComponent<FixedOnly>();
@@ -144,7 +144,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Disabled_components_and_inactive_objects_get_no_updates()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var disabled = scene.CreateObject("disabled").AddComponent<Probe>();
         disabled.Label = "d";
         disabled.Enabled = false;

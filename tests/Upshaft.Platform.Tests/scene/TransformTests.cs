@@ -3,12 +3,12 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class TransformTests
+public sealed class TransformTests : SceneTest
 {
     /// <summary>Three levels, each moved, turned and unevenly scaled.</summary>
-    private static (Transform Top, Transform Middle, Transform Leaf) Chain()
+    private (Transform Top, Transform Middle, Transform Leaf) Chain()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var top = scene.CreateObject("top").Transform;
         top.LocalPosition = new Vector3(1, 2, 3);
         top.LocalRotation = Rot.Euler(10, 70, -20);
@@ -89,7 +89,7 @@ public sealed class TransformTests
     [Fact]
     public void Children_keep_their_order_and_can_move_to_the_front()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("p").Transform;
         var a = scene.CreateObject("a", parent).Transform;
         var b = scene.CreateObject("b", parent).Transform;
@@ -110,7 +110,7 @@ public sealed class TransformTests
     [MemberData(nameof(Directions))]
     public void Up_and_Right_setters_turn_the_shortest_way_from_the_world_axis(Vector3 direction)
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("parent").Transform;
         parent.Rotation = Rot.Euler(20, 40, 60);
         var t = scene.CreateObject("t", parent).Transform;
@@ -133,7 +133,7 @@ public sealed class TransformTests
     [MemberData(nameof(Directions))]
     public void Forward_setter_looks_along_the_direction_with_world_up(Vector3 direction)
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var t = scene.CreateObject("t").Transform;
 
         t.Forward = direction;
@@ -149,7 +149,7 @@ public sealed class TransformTests
     [Fact]
     public void A_parent_scaled_to_zero_never_gives_NaN()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("parent").Transform;
         parent.Position = new Vector3(1, 2, 3);
         parent.Rotation = Rot.Euler(0, 90, 0);
@@ -169,7 +169,7 @@ public sealed class TransformTests
     [Fact]
     public void Rotations_read_and_written_back_are_kept_bit_for_bit()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var camera = scene.CreateObject("camera").Transform;
         var random = new Random(7);
         for (int i = 0; i < 200; i++)

@@ -2,7 +2,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class SequenceTests
+public sealed class SequenceTests : SceneTest
 {
     /// <summary>Writes each phase of the frame into a shared log, so a sequence's passes can be placed in it.</summary>
     private sealed class Host : Component
@@ -35,9 +35,9 @@ public sealed class SequenceTests
         }
     }
 
-    private static (Scene Scene, Host Host) Setup()
+    private (Scene Scene, Host Host) Setup()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var host = scene.CreateObject("host").AddComponent<Host>();
         scene.Tick(0f);
         host.Events.Clear();

@@ -50,6 +50,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{ \"CurrentLevelCount\": 1.5 }")]
     [InlineData("{ \"CurrentLevelCount\": 99999999999 }")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{ \"CurrentLevelCount\": 1, \"CurrentLevelCount\": 2 }")]
     public void A_corrupt_file_gives_defaults_one_error_and_is_kept_aside(string content)
     {
         System.IO.File.WriteAllText(File, content);
@@ -58,7 +59,8 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(4, preferences.GetInt(Key, 4));
         string error = Assert.Single(_errors);
-        Assert.Contains(File, error);
+        Assert.Equal($"Saved progress in '{File}' could not be read ({(content.Length == 0 ? "it is empty or not a regular file" : "it is damaged")}), "
+                     + $"so it was kept aside as '{File}.bad' and play starts afresh.", error);
         Assert.Equal(content, System.IO.File.ReadAllText(File + ".bad"));
         Assert.False(System.IO.File.Exists(File));
 
@@ -86,16 +88,30 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_the_value_kept_for_this_run()
+    public void A_place_that_cannot_be_written_is_reported_once_and_values_are_kept_for_this_run()
     {
         string blocker = Path.Combine(_folder, "not-a-folder");
         System.IO.File.WriteAllText(blocker, "");
         var preferences = new Preferences(Path.Combine(blocker, "prefs.json"));
 
         preferences.SetInt(Key, 3);
+        preferences.SetInt(Key, 4);
 
-        Assert.Equal(3, preferences.GetInt(Key, 0));
-        Assert.Contains(blocker, Assert.Single(_errors));
+        Assert.Equal(4, preferences.GetInt(Key, 0));
+        string error = Assert.Single(_errors);
+        Assert.StartsWith($"Progress cannot be saved to '{blocker}", error);
+        Assert.EndsWith("so this run goes on without saving it.", error);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_refused_without_waiting_on_it()
+    {
+        using (var mkfifo = Process.Start("mkfifo", [File])) mkfifo.WaitForExit();
+
+        var preferences = new Preferences(File);
+
+        Assert.Equal(4, preferences.GetInt(Key, 4));
+        Assert.Contains("it is empty or not a regular file", Assert.Single(_errors));
     }
 
     [Fact]

@@ -3,13 +3,13 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class TweenTests
+public sealed class TweenTests : SceneTest
 {
     private const float Frame = 0.02f;
 
-    private static (Scene Scene, Transform Mover) Setup()
+    private (Scene Scene, Transform Mover) Setup()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var mover = scene.CreateObject("mover").Transform;
         scene.Tick(Frame);
         return (scene, mover);

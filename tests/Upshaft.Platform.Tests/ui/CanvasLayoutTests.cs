@@ -2,10 +2,8 @@ using System.Numerics;
 
 namespace Upshaft.Platform.Tests;
 
-public sealed class CanvasLayoutTests : IDisposable
+public sealed class CanvasLayoutTests : SceneTest
 {
-    public void Dispose() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-
     [Theory]
     [InlineData(540, 960, 0.5f, 0.5f)]
     [InlineData(1080, 1920, 0.5f, 1f)]
@@ -13,8 +11,8 @@ public sealed class CanvasLayoutTests : IDisposable
     [InlineData(1080, 960, 1f, 0.5f)]
     public void The_scale_factor_blends_width_and_height_matches(int width, int height, float match, float expected)
     {
+        var scene = NewScene();
         Screen.SetSize(width, height);
-        var scene = new Scene();
         var canvas = scene.CreateObject("canvas").AddComponent<CanvasScaler>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = match;
@@ -24,8 +22,7 @@ public sealed class CanvasLayoutTests : IDisposable
     [Fact]
     public void Anchored_rects_stay_in_their_corner_on_resize_and_report_screen_pixels()
     {
-        Screen.SetSize(540, 960);
-        var scene = new Scene();
+        var scene = NewScene();
         var canvasObject = scene.CreateObject("canvas");
         canvasObject.AddComponent<UIRect>();
         canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
@@ -57,7 +54,7 @@ public sealed class CanvasLayoutTests : IDisposable
     [Fact]
     public void Alpha_multiplies_down_the_tree()
     {
-        var scene = new Scene();
+        var scene = NewScene();
         var parent = scene.CreateObject("parent").AddComponent<UIRect>();
         var child = scene.CreateObject("child", parent.Transform).AddComponent<UIRect>();
         parent.Alpha = 0.5f;

@@ -10,8 +10,6 @@ internal sealed class ClimbingGame : IDisposable
 
     public ClimbingGame(int level = 0, bool autoplay = false)
     {
-        Input.Reset();
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         Assert.True(content.IsPlayable, string.Join("\n", content.Errors));
         Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level);
@@ -30,7 +28,7 @@ internal sealed class ClimbingGame : IDisposable
 
     public List<string> Messages => _fixture.Messages;
 
-    public Man Man => (Man)Man.Main!;
+    public Man Man => Man.Main!;
 
     public Vector3 SpinePosition => Man.Spine.PointTransform.Position;
 
@@ -58,7 +56,6 @@ internal sealed class ClimbingGame : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         _fixture.Dispose();
     }
 }

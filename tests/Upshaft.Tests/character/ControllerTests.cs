@@ -12,12 +12,11 @@ public sealed class ControllerTests : IDisposable
 
     public ControllerTests()
     {
-        Input.Reset();
         _game.Scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = new GameData();
         _joystick = _game.Scene.CreateObject("Joystick").AddComponent<Joystick>();
         _controller = _game.Scene.CreateObject("Controller").AddComponent<Controller>();
         _controller._joystick = _joystick;
-        Man.Main = _man;
+        Man.StandIn = _man;
         GameManagement.GameState = StateType.NotStarted;
         Frame(Vector2.Zero, held: false);
     }
@@ -25,13 +24,13 @@ public sealed class ControllerTests : IDisposable
     public void Dispose()
     {
         _game.Scene.DestroyImmediate(_controller.SceneObject);
-        Input.Reset();
         _game.Dispose();
     }
 
     [Fact]
     public void A_half_deflection_settles_at_a_quarter_and_decays_after_release()
     {
+        GameManagement.GameState = StateType.Started;
         Deflect(0.5f, seconds: 2f);
         Assert.Equal(0.25f, _controller.MoveX, 4);
         Assert.Equal(0f, _controller.MoveY, 4);
@@ -52,7 +51,9 @@ public sealed class ControllerTests : IDisposable
         GameManagement.GameState = state;
         Deflect(1f, seconds: 0.5f);
 
-        Assert.True(_controller.MoveX > 0.9f);
+        // Before a game starts and after it ends the stick neither shows nor gives a direction.
+        Assert.Equal(steered, _joystick.IsVisible);
+        Assert.Equal(steered, _controller.MoveX > 0.9f);
         Assert.Equal(steered, _man.Moves.Count > 0);
         // The physics step runs before the frame's smoothing, so it sends the value of the frame before.
         if (steered) Assert.InRange(_man.Moves[^1].Item1, _controller.MoveX - 0.01f, _controller.MoveX);
@@ -61,6 +62,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void The_stick_is_hidden_when_a_game_starts_and_when_it_ends()
     {
+        GameManagement.GameState = StateType.Started;
         Deflect(1f, seconds: 0.1f);
         Assert.True(_joystick.IsVisible);
         GameManagement.Active!.StartGame();

@@ -30,7 +30,6 @@ internal sealed class ShaftFixture : IDisposable
     /// <summary>Loads the level; <paramref name="beforeStart"/> runs once the man exists and before he starts.</summary>
     public ShaftFixture(string level = Shaft, int seed = 7, Action<Man>? beforeStart = null)
     {
-        Input.Reset();
         Randomness.Seed(seed);
         var content = LoadShippedContent();
         Data = content.Data!;
@@ -46,7 +45,7 @@ internal sealed class ShaftFixture : IDisposable
 
     public List<string> Messages => _game.Messages;
 
-    public Man Man => (Man)Man.Main!;
+    public Man Man => Man.Main!;
 
     public TargetPoint Left => Man._leftArm;
 
@@ -68,7 +67,6 @@ internal sealed class ShaftFixture : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         _game.Dispose();
     }
 

@@ -8,10 +8,14 @@ public sealed class GameDataLoaderTests
     {
         { "Bounce", "1.5", "gamedata.json: $.Bounce: must be between 0 and 1" },
         { "LowLimitY", "0.5", "gamedata.json: $.LowLimitY: must be between -1 and 0" },
-        { "ManTrapImulsePower", "0.5", "gamedata.json: $.ManTrapImulsePower: must be between 1 and 10" },
-        { "ShakeTime", "0", "gamedata.json: $.ShakeTime: must be positive" },
-        { "BounceTime", "0", "gamedata.json: $.BounceTime: must be positive" },
-        { "MoneyForHostage", "-1", "gamedata.json: $.MoneyForHostage: must not be negative" },
+        { "ManTrapImulsePower", "1.5", "gamedata.json: $.ManTrapImulsePower: must be between 0.05 and 1" },
+        { "ShakeTime", "0", "gamedata.json: $.ShakeTime: must be more than 0 and at most 10" },
+        { "BounceTime", "0", "gamedata.json: $.BounceTime: must be more than 0 and at most 1" },
+        { "MoneyForHostage", "-1", "gamedata.json: $.MoneyForHostage: must be between 0 and 1000000" },
+        { "MoveLimitY", "1e30", "gamedata.json: $.MoveLimitY: must be between -10000 and 10000" },
+        { "HandGravity", "[0, -3.4e38, 0]", "gamedata.json: $.HandGravity: each number must be between -10 and 10" },
+        { "ShakeCurve", "[{ \"Time\": 0, \"Value\": 1e30 }]", "gamedata.json: $.ShakeCurve[0].Value: must be between -10000 and 10000" },
+        { "WinTowerPlateMaterial", "[\"#FFFFFF\", \"\\u001b[31mred\"]", "gamedata.json: $.WinTowerPlateMaterial[1]: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
         { "Bounse", "0.5", "gamedata.json: $.Bounse: unknown field" },
         { "Bounce", "\"high\"", "gamedata.json: $.Bounce: must be a number" },
         { "MaxDirY", "1e60", "gamedata.json: $.MaxDirY: must be a finite number" },
@@ -44,7 +48,8 @@ public sealed class GameDataLoaderTests
         Assert.Equal(5, data.WinTowerPlateMaterial.Length);
         Assert.Equal(3, data.ConfittyParticle.Length);
         Assert.Equal("HitPuff", data.HitParticle?.Name);
-        Assert.Null(data.GemIcon);
+        Assert.Equal(GemTemplate.IconName, data.GemIcon?.Name);
+        Assert.Equal(GemTemplate.GemName, data.GemObj?.Name);
     }
 
     [Theory]

@@ -6,14 +6,14 @@ public sealed class LevelFileTests
 {
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {
-        { "version", "2", "levels/test.json: $.version: format version 2 is not supported (this game reads version 1)" },
+        { "version", "3", "levels/test.json: $.version: format version 3 is not supported (this game reads versions 1 to 2)" },
         { "wals", "[]", "levels/test.json: $.wals: unknown field" },
         { "finish", null, "levels/test.json: $: missing required field 'finish'" },
         { "spawn", "[0, 1]", "levels/test.json: $.spawn: must be a list of 3 numbers" },
         { "spawn", "\"bottom\"", "levels/test.json: $.spawn: must be a list of 3 numbers" },
         { "camera/fieldOfView", "0", "levels/test.json: $.camera.fieldOfView: must be between 1 and 179" },
-        { "backdrop/size", "[15, 40, 0]", "levels/test.json: $.backdrop.size: must be positive" },
-        { "walls/1/size", "[1, -12, 3]", "levels/test.json: $.walls[1].size: must be positive" },
+        { "backdrop/size", "[15, 40, 0]", "levels/test.json: $.backdrop.size: each number must be more than 0 and at most 1000" },
+        { "walls/1/size", "[1, -12, 3]", "levels/test.json: $.walls[1].size: each number must be more than 0 and at most 1000" },
         { "walls/0/tag", "\"Ladder\"", "levels/test.json: $.walls[0].tag: must be \"Stick\", \"Obstacle\" or \"Untagged\"" },
         { "walls/0/layer", "40", "levels/test.json: $.walls[0].layer: must be between 0 and 31" },
         { "walls/0/layer", "\"climbable\"", "levels/test.json: $.walls[0].layer: must be a whole number" },
@@ -21,8 +21,39 @@ public sealed class LevelFileTests
         { "walls/2", "null", "levels/test.json: $.walls[2]: must not be null" },
         { "walls", "[{ \"tag\": \"Obstacle\", \"position\": [3, 6, 0], \"size\": [1, 1, 1] }]", "levels/test.json: $.walls: must hold at least one \"Stick\" wall to climb" },
         { "objects", "[{ \"template\": \"Ghost\", \"position\": [0, 4, 0] }]", "levels/test.json: $.objects[0].template: no template named \"Ghost\"" },
+        { "objects", Hostage("\"side\": \"up\""), "levels/test.json: $.objects[0].hostage.side: must be \"left\" or \"right\"" },
+        { "objects", Hostage("\"hair\": \"blond\""), "levels/test.json: $.objects[0].hostage.hair: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "objects", Hostage("\"balconyForce\": -1"), "levels/test.json: $.objects[0].hostage.balconyForce: must be between 0 and 5000" },
+        { "objects", Hostage("\"balconyAngularForce\": 51"), "levels/test.json: $.objects[0].hostage.balconyAngularForce: must be between 0 and 50" },
+        { "objects", Hostage("\"mood\": 1"), "levels/test.json: $.objects[0].hostage.mood: unknown field" },
+        { "objects", "[{ \"template\": \"HitPuff\", \"position\": [0, 4, 0], \"hostage\": {} }]", "levels/test.json: $.objects[0].hostage: only an object of the \"Hostage\" template takes hostage settings" },
+        { "spawn", "[0, 1e30, 0]", "levels/test.json: $.spawn: each number must be between -10000 and 10000" },
+        { "walls/0/size", "[1, 9.2e18, 3]", "levels/test.json: $.walls[0].size: each number must be more than 0 and at most 1000" },
+        { "walls/0/rotation", "[0, 0, 3.4e38]", "levels/test.json: $.walls[0].rotation: each number must be between -360 and 360" },
+        { "finish/position", "[1e16, 0, 0]", "levels/test.json: $.finish.position: each number must be between -10000 and 10000" },
+        { "objects", "[{ \"template\": \"Gh\\u0007ost of the shaft that goes on and on and on\", \"position\": [0, 4, 0] }]",
+            "levels/test.json: $.objects[0].template: no template named \"Gh\\u0007ost of the shaft that goes on and on …\"" },
         { "danceZone", "{ \"position\": [0, 11, 0], \"size\": [1, 1, 1] }", "levels/test.json: $.danceZone.size: unknown field" },
+        { "danceZone/position", "[0, 11, -0.5]",
+            "levels/test.json: $.danceZone.position: its z must not be negative: the man walks to it along +z from the top of the climb" },
+        { "danceZone", "{ \"position\": [0, 11, 3], \"floor\": { \"size\": [8, 0.8, 10] } }",
+            "levels/test.json: $.danceZone.position: its z must be at least 3.1 on a floor, so the hostages set back from the spot stand on it" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 5.6] } }",
+            "levels/test.json: $.danceZone.floor.size: the floor must run at least 1 past the dance spot" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0, 10] } }",
+            "levels/test.json: $.danceZone.floor.size: each number must be more than 0 and at most 1000" },
+        { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 10], \"color\": \"purple-ish\" } }",
+            "levels/test.json: $.danceZone.floor.color: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "tower", "{ \"position\": [0, 11, 3], \"plates\": 11 }", "levels/test.json: $.tower.plates: must be between 1 and 10" },
+        { "tower", "{ \"position\": [0, 11, 3], \"hostagePlatforms\": 9 }", "levels/test.json: $.tower.hostagePlatforms: must be between 0 and 8" },
+        { "tower", "{ \"position\": [0.5, 11, 3] }",
+            "levels/test.json: $.tower.position: its x must be 0: the frame that marks the earned plate slides out on the centre line" },
+        { "tower", "{ \"position\": [0, 11, 1.5] }",
+            "levels/test.json: $.tower.position: its z must be at least 2 past the dance spot, behind the dancers" },
     };
+
+    private static string Hostage(string settings) =>
+        $"[{{ \"template\": \"Hostage\", \"position\": [3, 4, 0], \"hostage\": {{ {settings} }} }}]";
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
@@ -30,6 +61,21 @@ public sealed class LevelFileTests
     {
         var errors = LevelJson.Errors(JsonEdit.Apply(LevelJson.Small, field, value));
         Assert.Equal([expected], errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_field_written_twice_is_refused_with_its_path()
+    {
+        string json = LevelJson.Small.Replace("\"fieldOfView\": 60", "\"fieldOfView\": 60, \"fieldOfView\": 70");
+        Assert.Equal(["levels/test.json: $.camera.fieldOfView: is written twice; keep one"], LevelJson.Errors(json).Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_level_holds_at_most_500_walls()
+    {
+        string wall = "{ \"position\": [4, 5, 0], \"size\": [1, 12, 3] }";
+        string json = JsonEdit.Apply(LevelJson.Small, "walls", "[" + string.Join(",", Enumerable.Repeat(wall, 501)) + "]");
+        Assert.Equal(["levels/test.json: $.walls: must hold 1 to 500 entries"], LevelJson.Errors(json).Select(e => e.ToString()));
     }
 
     [Fact]
@@ -61,14 +107,14 @@ public sealed class LevelFileTests
     [Fact]
     public void Placed_objects_exist_before_the_game_manager_gathers_gems()
     {
-        var gem = new ObjectTemplate("Gem", root =>
+        var gem = new ObjectTemplate("FakeGem", root =>
         {
             root.Tag = Tags.Gem;
             root.AddComponent<FakeGem>();
         });
         var templates = GameTemplates.CreateLibrary().Add(gem);
         string json = JsonEdit.Apply(LevelJson.Small, "objects",
-            "[{ \"template\": \"Gem\", \"position\": [0, 4, 0] }, { \"template\": \"Gem\", \"position\": [1, 6, 0], \"rotation\": [0, 0, 45] }]");
+            "[{ \"template\": \"FakeGem\", \"position\": [0, 4, 0] }, { \"template\": \"FakeGem\", \"position\": [1, 6, 0], \"rotation\": [0, 0, 45] }]");
         using var game = new GameFixture();
 
         game.Start(TestContent.Data(), LevelJson.Level(json, templates));

@@ -11,7 +11,7 @@ public sealed class SoundDataLoaderTests
         { "soundItems/2/Volume", "1.5", "sounds.json: $.soundItems[2].Volume: must be between 0 and 1" },
         { "soundItems/2/Pitch", "2.5", "sounds.json: $.soundItems[2].Pitch: must be between 0 and 2" },
         { "soundItems/2/SpatialBlend", "-0.1", "sounds.json: $.soundItems[2].SpatialBlend: must be between 0 and 1" },
-        { "soundItems/2/MaxDistance", "-1", "sounds.json: $.soundItems[2].MaxDistance: must not be negative" },
+        { "soundItems/2/MaxDistance", "-1", "sounds.json: $.soundItems[2].MaxDistance: must be between 0 and 10000" },
         { "soundItems/2/Clip", "\"bell\"", "sounds.json: $.soundItems[2].Clip: no clip named \"bell\"; use one of click, chime, cup, thud, whoosh, fall, fanfare, music or a .wav file" },
         { "soundItems/2/Clip", "\"sounds/missing.wav\"", "sounds.json: $.soundItems[2].Clip: cannot read \"sounds/missing.wav\": no such file" },
         { "soundItems/2/Clip", "\"../outside.wav\"", "sounds.json: $.soundItems[2].Clip: must not contain \"..\"" },

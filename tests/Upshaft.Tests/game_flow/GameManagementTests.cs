@@ -79,7 +79,7 @@ public sealed class GameManagementTests : IDisposable
     public void The_win_waits_for_the_walk_to_the_dance_zone_to_end()
     {
         var man = new WalkingMan { WinMove = true };
-        Man.Main = man;
+        Man.StandIn = man;
         _game.Start(TestContent.Data(), TestContent.Levels(1));
         _game.Game.OnGameWinAction();
 
@@ -95,7 +95,7 @@ public sealed class GameManagementTests : IDisposable
     public void A_level_reloaded_during_the_walk_is_never_announced_as_won()
     {
         var man = new WalkingMan { WinMove = true };
-        Man.Main = man;
+        Man.StandIn = man;
         _game.Start(TestContent.Data(), TestContent.Levels(1));
         _game.Levels.StartGame();
         _game.Game.OnGameWinAction();

@@ -16,14 +16,28 @@ public sealed class LevelManagementTests : IDisposable
     [InlineData(3, 2, "Level 2")]
     [InlineData(1, 0, "Level 0")]
     [InlineData(1, 7, "Level 0")]
-    [InlineData(3, -1, "Level 0")]
-    public void The_stored_index_picks_the_level_at_start(int levelCount, int stored, string expected)
+    [InlineData(3, -1, "Level 0", 0)]
+    [InlineData(3, int.MinValue, "Level 0", 0)]
+    public void The_stored_index_picks_the_level_at_start(int levelCount, int stored, string expected, int? read = null)
     {
         Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, stored);
         _game.Start(TestContent.Data(), TestContent.Levels(levelCount));
 
         Assert.Equal(expected, TestContent.LoadedLevel);
-        Assert.Equal(stored, _game.Levels.CurrentLevelIndex);
+        Assert.Equal(read ?? stored, _game.Levels.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void A_huge_stored_index_is_read_clamped_and_never_wraps_round()
+    {
+        Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, int.MaxValue);
+        _game.Start(TestContent.Data(), TestContent.Levels(3));
+
+        _game.Levels.NextLevel();
+        _game.Levels.NextLevel();
+
+        Assert.Equal(LevelManagement.MaxLevelIndex, _game.Levels.CurrentLevelIndex);
+        Assert.Contains(TestContent.LoadedLevel, new[] { "Level 0", "Level 1" });
     }
 
     [Fact]
@@ -80,6 +94,23 @@ public sealed class LevelManagementTests : IDisposable
         Assert.Equal([NoPrefab], _game.Messages.Where(m => m.Contains("prefab")));
         Assert.Same(current, GameManagement.LevelTransform);
         Assert.True(Scene.Exists(current));
+        Assert.True(_game.Levels.GameInitialised);
+    }
+
+    [Fact]
+    public void A_level_the_physics_cannot_hold_is_reported_emptied_and_skipped_for_the_next()
+    {
+        var huge = new Level
+        {
+            LevelPrefab = new ObjectTemplate("Huge", root => root.CreateChild("Wall").AddComponent<BoxCollider>().Size = new Vector3(1, 1e30f, 1)),
+        };
+        _game.Start(TestContent.Data(), huge, TestContent.Level("Next"));
+
+        Assert.Equal("Next", TestContent.LoadedLevel);
+        Assert.Equal(1, _game.Levels.CurrentLevelIndex);
+        Assert.Null(huge.LevelPrefab);
+        Assert.Contains(_game.Messages, m => m.StartsWith("Level \"Huge\": the collider on 'Wall' is ", StringComparison.Ordinal)
+                                             && m.EndsWith("; the level is skipped.", StringComparison.Ordinal));
         Assert.True(_game.Levels.GameInitialised);
     }
 

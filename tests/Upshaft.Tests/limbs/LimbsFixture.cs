@@ -14,7 +14,7 @@ internal sealed class LimbsFixture : SceneFixture
         Data = data ?? new GameData { HandLenght = 0.5f, HandGravity = new Vector3(0f, -2f, 0f), DelaySimulationTime = 0.1f };
         Scene.CreateObject("Game").AddComponent<GameManagement>()._gamedata = Data;
         Character = new FakeMan();
-        Man.Main = Character;
+        Man.StandIn = Character;
         Spine = CreatePoint("Spine", Vector3.Zero);
         Spine.Init();
         Character.SpinePoint = Spine;

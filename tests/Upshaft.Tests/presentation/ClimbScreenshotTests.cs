@@ -10,7 +10,6 @@ public sealed class ClimbScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
         Preferences.Current = Preferences.InMemory();
         Man.Main = null;
         Directory.Delete(_folder, recursive: true);

@@ -2,7 +2,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Tests;
 
-public sealed class SoundHolderTests
+public sealed class SoundHolderTests : IDisposable
 {
     private readonly Scene _scene = new();
     private readonly AudioSource _source;
@@ -16,6 +16,8 @@ public sealed class SoundHolderTests
         _source.Volume = 0.8f;
         _holder = obj.AddComponent<SoundHolder>();
     }
+
+    public void Dispose() => _scene.Dispose();
 
     [Theory]
     [InlineData(-2f, 0.8f)]

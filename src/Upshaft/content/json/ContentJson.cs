@@ -16,8 +16,18 @@ internal static class ContentJson
         catch (JsonException e)
         {
             string path = e.Path ?? "$";
+            if (e is ContentValueException value) path += value.SubPath;
             throw new ContentException(new ContentError(file, path, Rule(e, typeInfo, path)));
         }
+    }
+
+    /// <summary>A copy of a context's options whose template converter looks names up in <paramref name="templates"/>.</summary>
+    public static JsonSerializerOptions WithTemplates(JsonSerializerOptions options, TemplateLibrary templates)
+    {
+        var copy = new JsonSerializerOptions(options);
+        for (int i = 0; i < copy.Converters.Count; i++)
+            if (copy.Converters[i] is TemplateJsonConverter) copy.Converters[i] = new TemplateJsonConverter(templates);
+        return copy;
     }
 
     /// <summary>A short rule for the exception; the serializer's own text names .NET types, which authors never see.</summary>
@@ -28,11 +38,10 @@ internal static class ContentJson
         string message = e.Message;
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
         if (message.Contains("missing required properties", StringComparison.Ordinal)) return "missing " + MissingNames(message);
+        if (message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase)) return "is written twice; keep one";
         if (message.Contains("doesn't allow", StringComparison.Ordinal) && message.Contains("null", StringComparison.Ordinal))
             return "must not be null";
-        if (message.Contains("could not be converted to", StringComparison.Ordinal)) return "must be " + Expected(root, path);
-        int details = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return details >= 0 ? message[..details] : message;
+        return "must be " + Expected(root, path);
     }
 
     private static string MissingNames(string message)
@@ -47,8 +56,8 @@ internal static class ContentJson
     {
         var type = TypeAt(root, path);
         if (type == typeof(bool)) return "true or false";
-        if (type == typeof(int)) return "a whole number";
-        if (type == typeof(float)) return "a number";
+        if (type == typeof(int) || type == typeof(long)) return "a whole number";
+        if (type == typeof(float) || type == typeof(double)) return "a number";
         if (type == typeof(string)) return "a text";
         if (type is { IsArray: true }) return "a list";
         return "an object";
@@ -62,7 +71,9 @@ internal static class ContentJson
         {
             if (path[i] == '[')
             {
-                i = path.IndexOf(']', i) + 1;
+                int close = path.IndexOf(']', i);
+                if (close < 0) return null;
+                i = close + 1;
                 info = info.ElementType is { } element ? info.Options.GetTypeInfo(element) : null;
                 continue;
             }
@@ -78,8 +89,11 @@ internal static class ContentJson
     }
 }
 
-/// <summary>Thrown by the content converters; carries the rule as authors should read it.</summary>
-internal sealed class ContentValueException(string rule) : JsonException(rule)
+/// <summary>Thrown by the content converters; carries the rule as authors should read it, and where inside the
+/// converted value it was broken.</summary>
+internal sealed class ContentValueException(string rule, string subPath = "") : JsonException(rule)
 {
     public string Rule { get; } = rule;
+
+    public string SubPath { get; } = subPath;
 }

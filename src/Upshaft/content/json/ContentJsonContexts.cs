@@ -2,19 +2,23 @@ using System.Text.Json.Serialization;
 
 namespace Upshaft;
 
-/// <summary>The tuning file keeps the tuning fields' own names.</summary>
+/// <summary>The tuning file keeps the tuning fields' own names; curves, materials and templates have their own
+/// converters.</summary>
 [JsonSourceGenerationOptions(
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     RespectNullableAnnotations = true,
+    AllowDuplicateProperties = false,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
-[JsonSerializable(typeof(GameDataFile))]
+    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter), typeof(AnimationCurveJsonConverter),
+        typeof(MaterialJsonConverter), typeof(TemplateJsonConverter)])]
+[JsonSerializable(typeof(GameData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext;
 
 /// <summary>The sound table keeps its rows' own field names.</summary>
 [JsonSourceGenerationOptions(
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     RespectNullableAnnotations = true,
+    AllowDuplicateProperties = false,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     Converters = [typeof(FiniteSingleJsonConverter)])]
 [JsonSerializable(typeof(SoundDataFile))]
@@ -25,6 +29,7 @@ internal sealed partial class SoundDataJsonContext : JsonSerializerContext;
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     RespectNullableAnnotations = true,
+    AllowDuplicateProperties = false,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter)])]
 [JsonSerializable(typeof(LevelListFile))]

@@ -1,8 +1,11 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Upshaft;
 
 /// <summary>content/levels.json: the levels in play order.</summary>
 internal sealed class LevelListFile
 {
+    [Length(1, 1000)]
     public required LevelEntryFile[] Levels { get; init; }
 }
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Upshaft.Platform;
+
+/// <summary>
+/// One scene's input for the frame. Mouse and touch are one pointer (the first touch, else the mouse), in screen
+/// pixels from the bottom-left corner. Sources write it at the start of each frame through <see cref="BeginFrame"/>.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The input of no scene: nothing held, no source.</summary>
+    internal static readonly InputState None = new();
+
+    private readonly List<IInputSource> _sources = [];
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _previousKeys;
+    private bool _pointerHeld;
+    private bool _previousPointerHeld;
+
+    public InputState() => _previousKeys = new bool[_keys.Length];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True while the mouse button or a finger is down.</summary>
+    public bool PointerHeld => _pointerHeld;
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public bool PointerPressed => _pointerHeld && !_previousPointerHeld;
+
+    /// <summary>True in the frame the pointer came up.</summary>
+    public bool PointerReleased => !_pointerHeld && _previousPointerHeld;
+
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>The arrow keys and WASD as a direction with components in [−1, 1].</summary>
+    public Vector2 KeyboardAxis
+    {
+        get
+        {
+            float x = (GetKey(Key.Right) || GetKey(Key.D) ? 1f : 0f) - (GetKey(Key.Left) || GetKey(Key.A) ? 1f : 0f);
+            float y = (GetKey(Key.Up) || GetKey(Key.W) ? 1f : 0f) - (GetKey(Key.Down) || GetKey(Key.S) ? 1f : 0f);
+            return new Vector2(x, y);
+        }
+    }
+
+    /// <summary>Adds a source; <paramref name="first"/> puts it before the others, so later ones can override it.</summary>
+    public void AddSource(IInputSource source, bool first = false)
+    {
+        if (_sources.Contains(source)) return;
+        if (first) _sources.Insert(0, source);
+        else _sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    /// <summary>Keeps last frame's state for the pressed/released edges, then lets every source write this frame's.</summary>
+    public void BeginFrame()
+    {
+        _previousPointerHeld = _pointerHeld;
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        foreach (var source in _sources) source.Feed();
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        _pointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+}

@@ -1,0 +1,36 @@
+namespace Upshaft.Platform;
+
+/// <summary>
+/// Reads a whole file only when it is a plain file of a sane size. A named pipe, socket or device reports a size
+/// of 0 and is refused before it is opened (opening a pipe would wait forever, a device could be read until memory
+/// runs out); the read itself stops at the cap, should the file grow meanwhile.
+/// </summary>
+public static class BoundedFile
+{
+    public static byte[] Read(string path, long maxBytes)
+    {
+        if (Directory.Exists(path)) throw new FileRefusedException("it is a directory");
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileRefusedException("no such file");
+        if (info.Length == 0) throw new FileRefusedException("it is empty or not a regular file");
+        if (info.Length > maxBytes) throw new FileRefusedException($"it is larger than the {Size(maxBytes)} allowed");
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[info.Length];
+            int total = 0, read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+            if (stream.ReadByte() >= 0) throw new FileRefusedException($"it is larger than the {Size(maxBytes)} allowed");
+            return total == buffer.Length ? buffer : buffer[..total];
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new FileRefusedException("access denied");
+        }
+    }
+
+    private static string Size(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : $"{bytes >> 10} KB";
+}
+
+/// <summary>A file was not read, for the plain reason given.</summary>
+public sealed class FileRefusedException(string reason) : IOException(reason);

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+
+namespace Upshaft;
+
+/// <summary>How values from a content file appear in messages: short, on one line, with nothing raw.</summary>
+internal static class ContentText
+{
+    /// <summary>Longest part of an author's text quoted back to them.</summary>
+    public const int QuotedLength = 40;
+
+    /// <summary>The text in double quotes, cut to its first <see cref="QuotedLength"/> characters and with control
+    /// characters written as escapes, so a message stays one short line whatever the file held.</summary>
+    public static string Quote(string text)
+    {
+        var quoted = new StringBuilder(QuotedLength + 8).Append('"');
+        int shown = Math.Min(text.Length, QuotedLength);
+        for (int i = 0; i < shown; i++)
+        {
+            if (text[i] is '"' or '\\') quoted.Append('\\');
+            Append(quoted, text, i);
+        }
+        if (shown < text.Length) quoted.Append('…');
+        return quoted.Append('"').ToString();
+    }
+
+    /// <summary>The text with control characters escaped, cut to <paramref name="length"/> characters.</summary>
+    public static string Clean(string text, int length)
+    {
+        var clean = new StringBuilder(Math.Min(text.Length, length) + 1);
+        int i = 0;
+        for (; i < text.Length && clean.Length < length; i++) Append(clean, text, i);
+        if (i < text.Length) clean.Append('…');
+        return clean.ToString();
+    }
+
+    public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Append(StringBuilder into, string text, int i)
+    {
+        char c = text[i];
+        if (char.IsControl(c) || char.IsSurrogate(c) && !IsPair(text, i))
+            into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+        else into.Append(c);
+    }
+
+    private static bool IsPair(string text, int i) =>
+        char.IsHighSurrogate(text[i]) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) : i > 0 && char.IsHighSurrogate(text[i - 1]);
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// The screen overlay: four screens switched through the animator's integer "State", the level texts, the gem counter
+/// with an icon flying to it for every gem, the combo label and the tutorial's cursor and text. It lives outside the
+/// level tree, hears the game events from its start on and keeps its counters across levels.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public enum UIState
+    {
+        InGame = 0,
+        Start = 1,
+        Failed = 2,
+        Done = 3,
+    }
+
+    public const string LEVEL_NAME = "LEVEL";
+    public const string LEVEL_FAILED = "FAILED";
+    public const string LEVEL_DONE = "DONE";
+    public const string GEM_COLLECTED = "GemCollected";
+    public const string ANIM_ID = "State";
+    public const string ANIM_COMBO = "Combo";
+    public const string ANIM_TUTOR = "TutorNum";
+    public const string ANIM_TUTORTEXT = "TutorTextNum";
+    public const string ANIM_CURSORSHOW = "ShowCursor";
+    public const string ANIM_CURSORCLICK = "ClickCursor";
+
+    /// <summary>The animator layers of the counter's pulse and of the combo label.</summary>
+    public const int GemLayer = 1;
+    public const int ComboLayer = 2;
+
+    private const string ClickSound = "click";
+    private const float ComboSideOffset = 100f;
+    private const float ComboSeconds = 1f;
+
+    public UIManager() => Active = this;
+
+    public static UIManager? Active { get; private set; }
+
+    public int GemCollected;
+    public int GemCollectedInRow;
+
+    public UIText? StartLevelNum, DoneLevelNum, FailedLevelNum, GemNum, PlusNum;
+
+    /// <summary>The gems taken in the level just won, shown on the done screen.</summary>
+    public UIText? DoneGemNum;
+
+    public UIRect? GemIcon, PlusIcon, Cursor, CursorHand, Title;
+
+    public CanvasScaler? canvasScaler;
+
+    private Animator? _animator;
+
+    public Sequence? ShowComboCoroutine;
+
+    public UIState CurrantState = UIState.Start;
+
+    public static Vector2 GetGemUiPosition()
+    {
+        if (Active?.GemIcon is not { } icon) return Vector2.Zero;
+        Vector3 position = icon.Transform.Position;
+        return new Vector2(position.X, position.Y);
+    }
+
+    public void Play()
+    {
+        if (CurrantState != UIState.Start) return;
+        LevelManagement.Default?.StartGame();
+        SoundManagment.PlaySound(ClickSound, null, 0f);
+    }
+
+    public void Restart()
+    {
+        if (CurrantState != UIState.Failed) return;
+        LevelManagement.Default?.RestartLevel();
+        SetState(UIState.Start);
+        SoundManagment.PlaySound(ClickSound, null, 0f);
+    }
+
+    public void GameRestart()
+    {
+        if (CurrantState != UIState.InGame) return;
+        LevelManagement.Default?.RestartLevel();
+        TurnTutor(-1);
+        SetState(UIState.Start);
+        SoundManagment.PlaySound(ClickSound, null, 0f);
+    }
+
+    public void Next()
+    {
+        if (CurrantState != UIState.Done) return;
+        LevelManagement.Default?.NextLevel();
+        SetState(UIState.Start);
+        SoundManagment.PlaySound(ClickSound, null, 0f);
+    }
+
+    public void TurnTutor(int num) => _animator?.SetInteger(ANIM_TUTOR, num);
+
+    public void TurnTutorText(int num) => _animator?.SetInteger(ANIM_TUTORTEXT, num);
+
+    public void OnGemCollected(ICollected gem)
+    {
+        Vector3 projected = Camera.Main?.WorldToScreenPoint(gem.GemTransform.Position) ?? Vector3.Zero;
+        var start = new Vector3(projected.X, projected.Y, 0f);
+        GemCollected++;
+        SetGemNum();
+        StartSequence(GemFly(start));
+        if (ShowComboCoroutine is not null) StopSequence(ShowComboCoroutine);
+        ShowComboCoroutine = StartSequence(ShowComboCour(start));
+    }
+
+    public void SetLevelText()
+    {
+        int number = (LevelManagement.Default?.CurrentLevelIndex ?? 0) + 1;
+        if (StartLevelNum is not null) StartLevelNum.Text = "LEVEL " + number;
+        if (DoneLevelNum is not null) DoneLevelNum.Text = "LEVEL " + number + " DONE";
+        if (FailedLevelNum is not null) FailedLevelNum.Text = "LEVEL " + number + " FAILED";
+    }
+
+    protected override void Awake()
+    {
+        Active = this;
+        _animator = GetComponent<Animator>();
+        SetLevelText();
+        SetGemNum();
+        GemCollectedInRow = 0;
+        TurnTutor(-1);
+        Title?.SceneObject.SetActive(GameManagement.MainData.ShowTitle);
+    }
+
+    protected override void Start()
+    {
+        GameManagement.OnGameFailed += OnGameFailed;
+        GameManagement.OnGameWin += OnGameDone;
+        GameManagement.OnGameStarted += OnGameStarted;
+    }
+
+    /// <summary>The interface outlives every level; it is destroyed only with its scene, which must leave the events clean.</summary>
+    protected override void OnDestroy()
+    {
+        GameManagement.OnGameFailed -= OnGameFailed;
+        GameManagement.OnGameWin -= OnGameDone;
+        GameManagement.OnGameStarted -= OnGameStarted;
+        if (Active == this) Active = null;
+    }
+
+    private void SetState(UIState state)
+    {
+        CurrantState = state;
+        _animator?.SetInteger(ANIM_ID, (int)state);
+    }
+
+    private void OnGameStarted() => SetState(UIState.InGame);
+
+    private void OnGameFailed() => SetState(UIState.Failed);
+
+    private void OnGameDone()
+    {
+        if (DoneGemNum is not null) DoneGemNum.Text = "+" + (GameManagement.Active?.GemsCollected ?? 0);
+        SetState(UIState.Done);
+    }
+
+    private void SetGemNum()
+    {
+        if (GemNum is not null) GemNum.Text = GemCollected.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator<Wait?> GemFly(Vector3 StartPos)
+    {
+        var data = GameManagement.MainData;
+        if (data.GemIcon is not { } template || GemIcon is null) yield break;
+        var icon = Scene.Instantiate(template, Transform, StartPos, Quaternion.Identity).Transform;
+        icon.SetAsFirstSibling();
+        yield return Wait.Seconds(data.GemDelayToFly);
+        while (true)
+        {
+            Vector2 at = Planar(icon.Position), target = Planar(GemIcon.Transform.Position);
+            float d = Vector2.Distance(at, target);
+            if (d <= 1f) break;
+            float factor = MathF.Min((1f / MathF.Sqrt(d) + 0.1f) * data.GemFlySpeed, 1f);
+            icon.Position = new Vector3(Vector2.Lerp(at, target, factor), 0f);
+            yield return Wait.FixedStep;
+        }
+        _animator?.Play(GEM_COLLECTED, GemLayer, 0f);
+        Scene.Destroy(icon.SceneObject);
+    }
+
+    private IEnumerator<Wait?> ShowComboCour(Vector3 StartPos)
+    {
+        GemCollectedInRow++;
+        StartPos.X += StartPos.X >= Screen.Width / 2f ? ComboSideOffset : -ComboSideOffset;
+        if (PlusIcon is not null) PlusIcon.Transform.Position = StartPos;
+        _animator?.Play(ANIM_COMBO, ComboLayer, 0f);
+        if (PlusNum is not null) PlusNum.Text = "+" + GemCollectedInRow;
+        yield return Wait.Seconds(ComboSeconds);
+        GemCollectedInRow = 0;
+        ShowComboCoroutine = null;
+    }
+
+    private static Vector2 Planar(Vector3 v) => new(v.X, v.Y);
+}

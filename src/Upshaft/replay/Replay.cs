@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// A recorded run: what it started from (seed, content identity, stored level, mute) and every frame's delta,
+/// input and screen size, enough to play it back to the same state. Written as text, one frame a line.
+/// </summary>
+internal sealed class Replay
+{
+    private const string Magic = "upshaft-replay 1";
+
+    /// <summary>An hour of frames at 60 per second fits well within this.</summary>
+    private const long MaxFileBytes = 64L << 20;
+
+    public required int Seed { get; init; }
+
+    /// <summary>The content folder's identity (<see cref="ContentFolder.Identity"/>) when the run was recorded.</summary>
+    public required string Content { get; init; }
+
+    /// <summary>The stored level index the run started at.</summary>
+    public required int Level { get; init; }
+
+    public required bool Mute { get; init; }
+
+    public List<ReplayFrame> Frames { get; } = [];
+
+    public void Save(string path)
+    {
+        var text = new StringBuilder(64 + Frames.Count * 40);
+        text.Append(Magic).Append('\n')
+            .Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append("content ").Append(Content).Append('\n')
+            .Append("level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
+            .Append("frames").Append('\n');
+        foreach (var frame in Frames) frame.AppendTo(text);
+        File.WriteAllText(path, text.ToString());
+    }
+
+    /// <summary>The replay in <paramref name="path"/>; a file that is not one throws <see cref="ReplayException"/>.</summary>
+    public static Replay Load(string path)
+    {
+        string text;
+        try
+        {
+            text = Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"cannot read it: {(e is UnauthorizedAccessException ? "access denied" : e.Message)}");
+        }
+        string[] lines = text.Split('\n');
+        if (lines[0].TrimEnd('\r') != Magic) throw new ReplayException("it is not an Upshaft replay");
+        var replay = new Replay
+        {
+            Seed = Header(lines, 1, "seed", int.Parse),
+            Content = Header(lines, 2, "content", static s => s),
+            Level = Header(lines, 3, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
+            Mute = Header(lines, 4, "mute", bool.Parse),
+        };
+        if (lines.Length < 6 || lines[5].TrimEnd('\r') != "frames") throw new ReplayException("line 6: must be \"frames\"");
+        for (int i = 6; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            replay.Frames.Add(ReplayFrame.Parse(line) ?? throw new ReplayException($"line {i + 1}: not a frame"));
+        }
+        return replay;
+    }
+
+    private static T Header<T>(string[] lines, int index, string name, Func<string, T> parse)
+    {
+        string prefix = name + " ";
+        string line = index < lines.Length ? lines[index].TrimEnd('\r') : "";
+        try
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) return parse(line[prefix.Length..]);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            // Reported below, like a missing line.
+        }
+        throw new ReplayException($"line {index + 1}: must be \"{name} …\"");
+    }
+}
+
+/// <summary>One frame of a recording: the frame's delta, the pointer, the keys held and the screen size.</summary>
+internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool Held, int Keys, int Width, int Height)
+{
+    public static ReplayFrame Capture(float delta, InputState input, ScreenSize screen)
+    {
+        int keys = 0;
+        foreach (var key in Enum.GetValues<Key>())
+            if (input.GetKey(key)) keys |= 1 << (int)key;
+        return new ReplayFrame(delta, input.PointerPosition, input.PointerHeld, keys, screen.Width, screen.Height);
+    }
+
+    public void Apply(InputState input, ScreenSize screen)
+    {
+        input.SetPointer(Pointer, Held);
+        foreach (var key in Enum.GetValues<Key>()) input.SetKey(key, (Keys & 1 << (int)key) != 0);
+        screen.Set(Width, Height);
+    }
+
+    public void AppendTo(StringBuilder text)
+    {
+        var c = CultureInfo.InvariantCulture;
+        text.Append(Delta.ToString("R", c)).Append(' ')
+            .Append(Pointer.X.ToString("R", c)).Append(' ').Append(Pointer.Y.ToString("R", c)).Append(' ')
+            .Append(Held ? '1' : '0').Append(' ').Append(Keys.ToString(c)).Append(' ')
+            .Append(Width.ToString(c)).Append(' ').Append(Height.ToString(c)).Append('\n');
+    }
+
+    public static ReplayFrame? Parse(string line)
+    {
+        string[] parts = line.Split(' ');
+        var c = CultureInfo.InvariantCulture;
+        if (parts.Length != 7
+            || !float.TryParse(parts[0], NumberStyles.Float, c, out float delta) || !float.IsFinite(delta)
+            || !float.TryParse(parts[1], NumberStyles.Float, c, out float x) || !float.IsFinite(x)
+            || !float.TryParse(parts[2], NumberStyles.Float, c, out float y) || !float.IsFinite(y)
+            || parts[3] is not ("0" or "1")
+            || !int.TryParse(parts[4], NumberStyles.None, c, out int keys)
+            || !int.TryParse(parts[5], NumberStyles.None, c, out int width) || width is < 1 or > 16384
+            || !int.TryParse(parts[6], NumberStyles.None, c, out int height) || height is < 1 or > 16384)
+            return null;
+        return new ReplayFrame(delta, new Vector2(x, y), parts[3] == "1", keys, width, height);
+    }
+}
+
+/// <summary>A replay file could not be used, for the reason given.</summary>
+internal sealed class ReplayException(string reason) : Exception(reason);

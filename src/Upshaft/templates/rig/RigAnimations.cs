@@ -1,0 +1,247 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// The figures' animations once the ragdoll hands over to the animator, keyed on the <see cref="Rig"/>'s bones at each
+/// figure's size. The man climbs onto the finish, walks, dances and falls; a hostage waves for help on its balcony
+/// and, at the finish, climbs, walks, hops and dances too. Every clip keys the whole pose, so whichever plays first puts
+/// each bone back in place after the ragdoll left it wherever it hung.
+/// </summary>
+internal static class RigAnimations
+{
+    public const string Climb = "Climb";
+    public const string StartWalk = "StartWalk";
+    public const string StartDance = "StartDance";
+    public const string Dance = "Dance";
+    public const string Fall = "Fall";
+
+    /// <summary>A hostage's first state: waving for help on the balcony.</summary>
+    public const string Captive = "Captive";
+
+    public static AnimatorController Man { get; } = BuildMan(Rig.Man);
+
+    public static AnimatorController Hostage { get; } = BuildHostage(Rig.Hostage);
+
+    private static AnimatorController BuildMan(Rig rig)
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base")
+            .AddState(Climb, ClimbClip(rig, hands: false))
+            .AddState(StartWalk, WalkClip(rig, hands: false))
+            .AddState(StartDance, DanceLeadInClip(rig, hands: false))
+            .AddState(Dance, DanceClip(rig, hands: false))
+            .AddState(Fall, FallClip(rig));
+        return controller;
+    }
+
+    /// <summary>A hostage's hands are target points of its own, so its clips move them too.</summary>
+    private static AnimatorController BuildHostage(Rig rig)
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base")
+            .AddState(Captive, CaptiveClip(rig))
+            .AddState(Climb, ClimbClip(rig, hands: true))
+            .AddState(StartWalk, WalkClip(rig, hands: true))
+            .AddState(StartDance, DanceLeadInClip(rig, hands: true))
+            .AddState(Dance, DanceClip(rig, hands: true));
+        return controller;
+    }
+
+    /// <summary>Both arms up, waving in turn, while the body bounces on its toes: somebody calling for help.</summary>
+    private static AnimationClip CaptiveClip(Rig rig)
+    {
+        const float length = 0.7f;
+        var pose = new Pose(rig, hands: true);
+        pose.Body(bob: 0.05f, lean: 0f, sway: 6f, length);
+        pose.Wave(length);
+        return pose.ToClip(Captive, length, loop: true);
+    }
+
+    /// <summary>Pulling up over the ledge: knees come up in turn while the body bobs and the hands reach up.</summary>
+    private static AnimationClip ClimbClip(Rig rig, bool hands)
+    {
+        const float length = 0.8f;
+        var pose = new Pose(rig, hands);
+        pose.Body(bob: 0.06f, lean: 12f, sway: 0f, length);
+        pose.Legs(lift: 55f, bend: 70f, length);
+        if (hands) pose.Reach(length);
+        return pose.ToClip(Climb, length, loop: true);
+    }
+
+    private static AnimationClip WalkClip(Rig rig, bool hands)
+    {
+        const float length = 0.6f;
+        var pose = new Pose(rig, hands);
+        pose.Body(bob: 0.04f, lean: 4f, sway: 3f, length);
+        pose.Legs(lift: 28f, bend: 35f, length);
+        if (hands) pose.Swing(length);
+        return pose.ToClip(StartWalk, length, loop: true);
+    }
+
+    /// <summary>Little hops on the dance spot while the others gather; the dance itself starts on its own order.</summary>
+    private static AnimationClip DanceLeadInClip(Rig rig, bool hands)
+    {
+        const float length = 0.5f;
+        var pose = new Pose(rig, hands);
+        pose.Hop(0.18f, length);
+        return pose.ToClip(StartDance, length, loop: true);
+    }
+
+    /// <summary>Hips sway side to side while the feet kick up in turn.</summary>
+    private static AnimationClip DanceClip(Rig rig, bool hands)
+    {
+        const float length = 1f;
+        var pose = new Pose(rig, hands);
+        pose.Body(bob: 0.08f, lean: 0f, sway: 14f, length);
+        pose.SideStep(Rig.Spine, 0.08f, length);
+        pose.SideStep(Rig.Head, 0.16f, length);
+        pose.Legs(lift: 45f, bend: 80f, length);
+        if (hands) pose.Wave(length);
+        return pose.ToClip(Dance, length, loop: true);
+    }
+
+    /// <summary>Flailing: legs scissor and the body wobbles.</summary>
+    private static AnimationClip FallClip(Rig rig)
+    {
+        const float length = 0.5f;
+        var pose = new Pose(rig, hands: false);
+        pose.Body(bob: 0f, lean: -10f, sway: 10f, length);
+        pose.Legs(lift: 40f, bend: 50f, length);
+        pose.Set(Rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
+        pose.Set(Rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
+        return pose.ToClip(Fall, length, loop: true);
+    }
+
+    /// <summary>Collects one clip's tracks, starting from every bone at rest; later settings replace earlier ones.</summary>
+    private sealed class Pose
+    {
+        private static readonly AnimatedProperty[] Positions =
+            [AnimatedProperty.PositionX, AnimatedProperty.PositionY, AnimatedProperty.PositionZ];
+
+        private static readonly AnimatedProperty[] Rotations =
+            [AnimatedProperty.RotationX, AnimatedProperty.RotationY, AnimatedProperty.RotationZ];
+
+        private readonly Dictionary<(string, AnimatedProperty), (float, float)[]> _tracks = [];
+        private readonly List<(string, AnimatedProperty)> _order = [];
+        private readonly Rig _rig;
+        private readonly (string Path, Vector3 Pose)[] _trunk;
+
+        public Pose(Rig rig, bool hands)
+        {
+            _rig = rig;
+            _trunk = [(Rig.Spine, rig.TorsoRest), (Rig.Head, rig.HeadRest), (Rig.Pelvis, rig.PelvisRest)];
+            (string, Vector3)[] limbs =
+            [
+                (Rig.LeftThigh, Mirror(rig.Hip)), (Rig.RightThigh, rig.Hip),
+                (Rig.LeftShin, rig.KneeRest), (Rig.RightShin, rig.KneeRest),
+            ];
+            foreach (var (path, rest) in _trunk.Concat(limbs))
+            {
+                for (int axis = 0; axis < 3; axis++)
+                {
+                    Set(path, Positions[axis], (0f, Component(rest, axis)));
+                    Set(path, Rotations[axis], (0f, 0f));
+                }
+            }
+            if (!hands) return;
+            Vector3 right = rig.HandRest;
+            foreach (var (path, rest) in new[] { (Rig.LeftHand, Mirror(right)), (Rig.RightHand, right) })
+                for (int axis = 0; axis < 3; axis++) Set(path, Positions[axis], (0f, Component(rest, axis)));
+        }
+
+        public void Set(string path, AnimatedProperty property, params (float, float)[] keys)
+        {
+            if (!_tracks.ContainsKey((path, property))) _order.Add((path, property));
+            _tracks[(path, property)] = keys;
+        }
+
+        /// <summary>Torso, head and pelvis: a bob twice per cycle, a forward lean and a side sway once per cycle.</summary>
+        public void Body(float bob, float lean, float sway, float length)
+        {
+            float quarter = length / 4f;
+            bob *= _rig.Scale;
+            foreach (var (path, rest) in _trunk)
+            {
+                Set(path, AnimatedProperty.PositionY,
+                    (0f, rest.Y), (quarter, rest.Y + bob), (2f * quarter, rest.Y), (3f * quarter, rest.Y + bob), (length, rest.Y));
+                Set(path, AnimatedProperty.RotationX, (0f, path == Rig.Pelvis ? 0f : lean));
+                float turn = path == Rig.Head ? -sway * 0.6f : sway;
+                Set(path, AnimatedProperty.RotationZ, (0f, 0f), (quarter, turn), (3f * quarter, -turn), (length, 0f));
+            }
+        }
+
+        /// <summary>The whole body rises and comes back down once.</summary>
+        public void Hop(float height, float length)
+        {
+            height *= _rig.Scale;
+            foreach (var (path, rest) in _trunk)
+                Set(path, AnimatedProperty.PositionY, (0f, rest.Y), (length / 2f, rest.Y + height), (length, rest.Y));
+        }
+
+        /// <summary>A bone steps out to one side and then the other, once per cycle.</summary>
+        public void SideStep(string path, float reach, float length)
+        {
+            reach *= _rig.Scale;
+            Set(path, AnimatedProperty.PositionX, (0f, 0f), (length / 4f, reach), (3f * length / 4f, -reach), (length, 0f));
+        }
+
+        /// <summary>The legs swing in opposite phase; each knee bends while its thigh is lifted.</summary>
+        public void Legs(float lift, float bend, float length)
+        {
+            float half = length / 2f;
+            Set(Rig.LeftThigh, AnimatedProperty.RotationX, (0f, -lift), (half, 0f), (length, -lift));
+            Set(Rig.LeftShin, AnimatedProperty.RotationX, (0f, bend), (half, 0f), (length, bend));
+            Set(Rig.RightThigh, AnimatedProperty.RotationX, (0f, 0f), (half, -lift), (length, 0f));
+            Set(Rig.RightShin, AnimatedProperty.RotationX, (0f, 0f), (half, bend), (length, 0f));
+        }
+
+        /// <summary>Both hands high above the head, sweeping out and in, one after the other.</summary>
+        public void Wave(float length)
+        {
+            float s = _rig.Scale;
+            float half = length / 2f;
+            float inner = 0.35f * s, outer = 0.8f * s, high = 2.45f * s, low = 2.2f * s;
+            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, inner), (half, outer), (length, inner));
+            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, high), (half, low), (length, high));
+            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -outer), (half, -inner), (length, -outer));
+            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, low), (half, high), (length, low));
+        }
+
+        /// <summary>Hands reach up in turn, as if pulling on holds.</summary>
+        public void Reach(float length)
+        {
+            float s = _rig.Scale;
+            float half = length / 2f;
+            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, 2.3f * s), (half, 1.9f * s), (length, 2.3f * s));
+            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, 1.9f * s), (half, 2.3f * s), (length, 1.9f * s));
+            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, 0.4f * s));
+            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -0.4f * s));
+        }
+
+        /// <summary>Hands hang by the hips and swing forward and back against the legs.</summary>
+        public void Swing(float length)
+        {
+            float s = _rig.Scale;
+            float half = length / 2f;
+            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, 0.42f * s));
+            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -0.42f * s));
+            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, 0.95f * s));
+            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, 0.95f * s));
+            Set(Rig.RightHand, AnimatedProperty.PositionZ, (0f, -0.2f * s), (half, 0.2f * s), (length, -0.2f * s));
+            Set(Rig.LeftHand, AnimatedProperty.PositionZ, (0f, 0.2f * s), (half, -0.2f * s), (length, 0.2f * s));
+        }
+
+        public AnimationClip ToClip(string name, float length, bool loop)
+        {
+            var clip = new AnimationClip(name, length, loop);
+            foreach (var key in _order) clip.Key(key.Item1, key.Item2, _tracks[key]);
+            return clip;
+        }
+
+        private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    }
+
+    private static Vector3 Mirror(Vector3 right) => right with { X = -right.X };
+}

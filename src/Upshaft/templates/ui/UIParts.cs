@@ -1,0 +1,61 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>The small pieces the overlay's templates are made of: rectangles, shapes, labels and buttons.</summary>
+internal static class UIParts
+{
+    public static UIRect Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = parent.CreateChild(name).AddComponent<UIRect>();
+        rect.Anchor = anchor;
+        rect.Size = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle covering its parent, for screens and the layers inside them.</summary>
+    public static UIRect Fill(SceneObject parent, string name)
+    {
+        var rect = parent.CreateChild(name).AddComponent<UIRect>();
+        rect.FillParent = true;
+        return rect;
+    }
+
+    public static UIImage Image(UIRect rect, Rgba color, UIShape shape = UIShape.RoundedRectangle, float roundness = 0.5f, float shadow = 0f)
+    {
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = color;
+        image.Shape = shape;
+        image.Roundness = roundness;
+        image.ShadowDepth = shadow;
+        return image;
+    }
+
+    public static UIText Label(UIRect rect, string text, float size, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = rect.SceneObject.AddComponent<UIText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color ?? Rgba.White;
+        label.Alignment = align;
+        return label;
+    }
+
+    /// <summary>
+    /// A big rounded button inside a holder of the same size: the animator pops and breathes the holder while the
+    /// button shrinks under the finger on its own.
+    /// </summary>
+    public static UIButton BigButton(SceneObject screen, string name, string text, Rgba color, Action onClick)
+    {
+        var holder = Rect(screen, name + "Holder", new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 200f));
+        var face = Fill(holder.SceneObject, name);
+        Image(face, color, shadow: 16f);
+        Label(face, "<b>" + text + "</b>", 104f);
+        var button = face.SceneObject.AddComponent<UIButton>();
+        button.IsDefault = true;
+        button.OnClick += onClick;
+        return button;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+/// <summary>
+/// Plays the interface in a real window with the real pointer: clicks PLAY, sees the game screen, wins (the climb
+/// itself is the built-in player's test), sees the done screen, clicks NEXT and sees the next level's start screen.
+/// Each screen is told apart by what the window shows.
+/// </summary>
+public sealed class InterfaceWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-ui-").FullName;
+
+    public void Dispose()
+    {
+        Preferences.Current = Preferences.InMemory();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_player_clicks_through_start_play_done_and_next_with_the_mouse()
+    {
+        var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+        Preferences.Current = new Preferences(Path.Combine(_folder, "prefs.json"));
+        content.Data!.MuteEffect = content.Data.MuteMusic = true;
+        using var pointer = new XPointer();
+        var player = new ClickingPlayer(pointer);
+
+        int code = DesktopHost.Run(scene =>
+        {
+            scene.Input.AddSource(player);
+            GameBootstrap.Start(scene, content);
+        }, new DesktopOptions { Limit = new RunLimit(Frames: 1200) });
+
+        Assert.Equal(0, code);
+        Assert.Equal(["start", "in game", "done", "next start"], player.Seen);
+        Assert.Equal(1, player.LevelAtTheEnd);
+    }
+
+    /// <summary>Looks at the window each frame and clicks what a player would, through the X server.</summary>
+    private sealed class ClickingPlayer(XPointer pointer) : IInputSource
+    {
+        /// <summary>Seconds a screen is given to fade in before it is looked at.</summary>
+        private const float Settle = 0.6f;
+
+        private int _step;
+        private float _since;
+        private int _pressFrames;
+
+        public List<string> Seen { get; } = [];
+
+        public int LevelAtTheEnd { get; private set; } = -1;
+
+        public void Feed()
+        {
+            pointer.Origin = Raylib.GetWindowPosition();
+            if (_pressFrames > 0 && --_pressFrames == 0) pointer.Button(down: false);
+            var ui = UIManager.Active;
+            if (_step >= Expected.Length)
+            {
+                // Seen everything: Escape ends the run.
+                Input.SetKey(Key.Escape, true);
+                return;
+            }
+            if (ui is null) return;
+            var (state, label) = Expected[_step];
+            if (ui.CurrantState != state || (_step == 3 && LevelManagement.Default!.CurrentLevelIndex != 1))
+            {
+                _since = Time.Elapsed;
+                return;
+            }
+            if (Time.Elapsed - _since < Settle) return;
+
+            Look(state, label);
+            switch (_step)
+            {
+                case 0: Click(MainButton); break;
+                case 1: GameManagement.Active!.OnGameWinAction(); break;
+                case 2: Click(MainButton); break;
+                case 3: LevelAtTheEnd = LevelManagement.Default!.CurrentLevelIndex; break;
+            }
+            _step++;
+            _since = Time.Elapsed;
+        }
+
+        private static readonly (UIManager.UIState State, string Label)[] Expected =
+        [
+            (UIManager.UIState.Start, "start"),
+            (UIManager.UIState.InGame, "in game"),
+            (UIManager.UIState.Done, "done"),
+            (UIManager.UIState.Start, "next start"),
+        ];
+
+        /// <summary>The big button at the bottom of the start and done screens, in window pixels from the top left.</summary>
+        private static Vector2 MainButton => new(Screen.Width * 0.5f - 110f * Screen.Width / 540f, Screen.Height - 215f * Screen.Height / 960f);
+
+        /// <summary>The in-game restart button's face, near the top-left corner.</summary>
+        private static Vector2 RestartButton => new(55f * Screen.Width / 540f - 25f, 55f * Screen.Height / 960f);
+
+        /// <summary>Inside the done screen's card, beside its text.</summary>
+        private static Vector2 Card => new(100f * Screen.Width / 540f, 300f * Screen.Height / 960f);
+
+        private void Look(UIManager.UIState state, string label)
+        {
+            var colours = pointer.Read(MainButton, RestartButton, Card);
+            bool green = IsGreen(colours[0]), restart = IsWhite(colours[1]), card = IsWhite(colours[2]);
+            bool looksRight = state switch
+            {
+                UIManager.UIState.Start => green && !restart && !card,
+                UIManager.UIState.InGame => !green && restart && !card,
+                UIManager.UIState.Done => green && !restart && card,
+                _ => false,
+            };
+            Seen.Add(looksRight ? label : $"{label}? button {colours[0]} restart {colours[1]} card {colours[2]}");
+        }
+
+        private void Click(Vector2 point)
+        {
+            pointer.MoveTo(point);
+            pointer.Button(down: true);
+            _pressFrames = 3;
+        }
+
+        private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 150 && c.R < 120 && c.B < 140;
+
+        private static bool IsWhite((byte R, byte G, byte B) c) => c.R > 225 && c.G > 225 && c.B > 225;
+    }
+}
