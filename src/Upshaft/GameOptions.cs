@@ -35,4 +35,7 @@ internal sealed record GameOptions
 
     /// <summary>Only check the content files and report on each.</summary>
     public bool Check { get; init; }
+
+    /// <summary>End a headless run at the first win, so its summary tells how long the level took.</summary>
+    public bool StopAtWin { get; init; }
 }

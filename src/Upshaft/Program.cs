@@ -106,7 +106,7 @@ internal static class Program
             using var scene = new Scene();
             BuildScene(scene);
             if (replay is not null) ReplayPlayer.Play(scene, replay);
-            else HeadlessRunner.Run(scene, limit);
+            else HeadlessRunner.Run(scene, limit, options.StopAtWin ? () => summary.LevelsWon > 0 : null);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
             if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");

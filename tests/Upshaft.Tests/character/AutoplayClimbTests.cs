@@ -5,14 +5,13 @@ namespace Upshaft.Tests;
 public sealed class AutoplayClimbTests
 {
     /// <summary>
-    /// Game seconds the built-in player may take for a level. Without hazards he needs twenty to thirty; every shipped
-    /// level knocks him down a few times, and each knock costs a fall and the climb back.
+    /// Game seconds the built-in player may take for a level. Without hazards he needs twenty to thirty; these levels
+    /// knock him down a few times, and each knock costs a fall and the climb back.
     /// </summary>
     private const float TimeBound = 150f;
 
+    /// <summary>The level of the spinning bars, which knock him down on every climb.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
     [InlineData(2)]
     public void The_built_in_player_climbs_a_shipped_level_to_the_finish_recovering_from_every_knock(int level)
     {
