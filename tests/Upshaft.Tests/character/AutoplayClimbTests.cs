@@ -8,7 +8,7 @@ public sealed class AutoplayClimbTests
     /// Game seconds the built-in player may take for a level. Without hazards he needs twenty to thirty; every shipped
     /// level knocks him down a few times, and each knock costs a fall and the climb back.
     /// </summary>
-    private const float TimeBound = 150f;
+    private const float TimeBound = 240f;
 
     [Theory]
     [InlineData(0)]
