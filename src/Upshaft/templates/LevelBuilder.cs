@@ -64,7 +64,8 @@ internal static class LevelBuilder
             visual.Transform.LocalScale = file.Size;
             var renderer = visual.AddComponent<MeshRenderer>();
             renderer.Primitive = PrimitiveType.Box;
-            renderer.Material = new Material(Rgba.FromHex(file.Color));
+            // Level blocks fill most of the screen; an outline there would double their cost for a line hardly seen.
+            renderer.Material = new Material(Rgba.FromHex(file.Color)) { OutlineWidth = 0f };
         }
         return block;
     }
