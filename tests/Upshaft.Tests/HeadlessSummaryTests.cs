@@ -20,10 +20,11 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     [Fact]
     public void The_summary_counts_the_levels_won_the_gems_and_the_level_reached()
     {
-        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 45f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
+        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 150f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
 
         Assert.Equal(0, code);
-        var match = SummaryLine().Match(output.TrimEnd());
+        // The summary is the last line; how quiet the rest is, is the console tests' concern.
+        var match = SummaryLine().Match(output.TrimEnd().Split('\n')[^1]);
         Assert.True(match.Success, output);
         int won = int.Parse(match.Groups["won"].Value);
         int reached = int.Parse(match.Groups["reached"].Value);
@@ -69,6 +70,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^Ran 45\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
+    [GeneratedRegex(@"^Ran 150\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
     private static partial Regex SummaryLine();
 }

@@ -23,7 +23,7 @@ public sealed record DesktopOptions
 /// <summary>
 /// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
 /// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
-/// the same on any machine.
+/// the same on any machine, and draws only the frame it keeps.
 /// </summary>
 public static class DesktopHost
 {
@@ -33,11 +33,14 @@ public static class DesktopHost
     /// </summary>
     public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
-        if (Display.MissingReason() is { } missing) return NoDisplay(missing, options);
         bool screenshotRun = options.ScreenshotPath is not null;
-        RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
+        using (var display = DisplayProbe.Open())
+        {
+            if (display.MissingReason is { } missing) return NoDisplay(missing, options);
+            RaylibLog.Route();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
+            Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
+        }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,16 +63,21 @@ public static class DesktopHost
                 if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
-                Raylib.BeginDrawing();
-                renderer.Draw(scene);
-                if (screenshotRun && Time.Elapsed >= options.ScreenshotAt - 1e-4f)
+                if (screenshotRun)
                 {
-                    exitCode = Capture(options.ScreenshotPath!);
-                    Raylib.EndDrawing();
+                    // Nobody sees the frames before the picture: they are simulated, not drawn.
+                    if (Time.Elapsed < options.ScreenshotAt - 1e-4f)
+                    {
+                        Raylib.PollInputEvents();
+                        continue;
+                    }
+                    exitCode = DrawAndCapture(renderer, scene, options.ScreenshotPath!);
                     break;
                 }
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
                 Raylib.EndDrawing();
-                if (!screenshotRun && options.Limit.Reached(frames)) break;
+                if (options.Limit.Reached(frames)) break;
             }
         }
         finally
@@ -85,6 +93,15 @@ public static class DesktopHost
     {
         Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
         return 1;
+    }
+
+    private static int DrawAndCapture(SceneRenderer renderer, Scene scene, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        int exitCode = Capture(path);
+        Raylib.EndDrawing();
+        return exitCode;
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

@@ -7,7 +7,7 @@ namespace Upshaft;
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
 /// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height.
+/// and whether he is still gaining height. After a knock it climbs on from wherever he landed.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -50,6 +50,12 @@ public sealed class AutoPlayer : IInputSource
         if (GameManagement.GameState != StateType.Started || Man.Main is not { } man)
         {
             Release();
+            return;
+        }
+        if (man.CurrantState != Man.GameState.Play)
+        {
+            // Knocked off: nothing steers him while he falls, and the climb is judged afresh from where he lands.
+            _bestHeight = float.NegativeInfinity;
             return;
         }
         Steer(man);

@@ -24,6 +24,9 @@ public partial class Man
             case GameState.Animation:
                 OffRagdoll();
                 break;
+            case GameState.GameOver:
+                DieFall();
+                break;
         }
         CurrantState = state;
     }

@@ -38,7 +38,10 @@ internal static class LevelFileLoader
             string path = $"$.objects[{i}]";
             rules.Template(level.Objects[i].Template, templates, path + ".template");
             HostageFileRules.Check(level.Objects[i], path, rules);
+            if (level.Version < 2 && HazardRules.UsesVersion2(level.Objects[i]))
+                rules.Fail(path, "ids and settings blocks need format version 2");
         }
+        HazardRules.Check(level.Objects, rules);
     }
 
     private static void CheckColour(BlockFile block, string path, ContentRules rules)

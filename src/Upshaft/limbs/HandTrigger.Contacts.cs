@@ -6,6 +6,7 @@ namespace Upshaft;
 /// <summary>
 /// Reports what a body part of the man touches: hostages and the finish when they enter, traps while they stay.
 /// A trap that stays is reported again only after a short hold-off, so one knock is not counted every step.
+/// Entering a punching trap hands it the man's hard bounce; the trap decides whether to use it.
 /// </summary>
 public partial class HandTrigger
 {
@@ -27,6 +28,9 @@ public partial class HandTrigger
 
     private static IMan? Character => Man.InPlay;
 
+    /// <summary>Handed to a punching trap, which calls it when its rules let it bounce the man.</summary>
+    private static readonly Action<Transform, float> BounceCharacter = (obj, force) => Character?.HardBounce(obj, force);
+
     protected override void Update()
     {
         if (Rotate) SetSize();
@@ -46,6 +50,7 @@ public partial class HandTrigger
         var obj = other.SceneObject;
         if (obj.CompareTag(Tags.Hostage)) OnHostageEntered(obj.GetComponent<IHostage>());
         else if (obj.CompareTag(Tags.Finish)) OnFinishEntered();
+        else if (obj.CompareTag(Tags.Trap)) obj.GetComponent<TrapImpulse>()?.GetBounceCallback(BounceCharacter);
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -11,6 +11,12 @@ public sealed class Rope : Component
 {
     private const int SettlePasses = 100;
 
+    /// <summary>
+    /// The closest the two neighbours of a node may come, in rest distances: √2 keeps every bend at 90° or less, so the
+    /// arm never folds back on itself. A rope at rest bends far less (its slack is at most a few tenths of its span).
+    /// </summary>
+    private const float MinimumNeighbourSpan = 1.7320508f;
+
     /// <summary>Working copies of the node positions and directions while a step runs.</summary>
     private Vector3[] _positions = [];
     private Vector3[] _directions = [];
@@ -61,10 +67,18 @@ public sealed class Rope : Component
 
     public void Simulate()
     {
-        if (!CanSimulate) return;
+        if (!CanSimulate)
+        {
+            LayOutAlongArm();
+            return;
+        }
         ReadNodes();
         Integrate(Time.DeltaTime);
-        for (int i = 0; i < NumIteraion; i++) ConstraintPass();
+        for (int i = 0; i < NumIteraion; i++)
+        {
+            ConstraintPass();
+            UnfoldPass();
+        }
         WriteNodes(NumIteraion > 0);
         Last.direction = Vec.Normalized(Last.position - First.position);
     }
@@ -72,7 +86,8 @@ public sealed class Rope : Component
     public IEnumerator<Wait?> DelaySimulation()
     {
         yield return Wait.Seconds(GameManagement.MainData.DelaySimulationTime);
-        // Settle the chain from wherever the template put it before the first real step.
+        // Settle the chain from wherever the template (or the idle layout) put it before the first real step.
+        LayOutAlongArm();
         ReadNodes();
         for (int i = 0; i < SettlePasses; i++) ConstraintPass();
         WriteNodes(true);
@@ -88,6 +103,58 @@ public sealed class Rope : Component
     }
 
     protected override void Update() => Simulate();
+
+    /// <summary>
+    /// Pushes apart the two neighbours of any node they have folded around, as a bending spring would, so a fast hand
+    /// cannot whip the chain into a hairpin. Shapes with gentle bends are left exactly as they are.
+    /// </summary>
+    private void UnfoldPass()
+    {
+        int last = points.Count - 1;
+        float minimumSpan = MinimumNeighbourSpan * RestDistance(_positions[0], _positions[last]);
+        // Out from the shoulder and back, so a push that bends the next node over is undone in the same pass.
+        for (int k = 1; k < last; k++) Unfold(k, minimumSpan);
+        for (int k = last - 1; k > 0; k--) Unfold(k, minimumSpan);
+    }
+
+    private void Unfold(int k, float minimumSpan)
+    {
+        bool keepBefore = points[k - 1].locked;
+        bool keepAfter = points[k + 1].locked;
+        if (keepBefore && keepAfter) return;
+        Vector3 span = _positions[k + 1] - _positions[k - 1];
+        float shortfall = minimumSpan - span.Length();
+        if (shortfall <= 0f) return;
+        Vector3 apart = Vec.Normalized(span) * shortfall;
+        if (keepBefore) _positions[k + 1] += apart;
+        else if (keepAfter) _positions[k - 1] -= apart;
+        else
+        {
+            _positions[k - 1] -= apart * 0.5f;
+            _positions[k + 1] += apart * 0.5f;
+        }
+    }
+
+    /// <summary>
+    /// While the rope waits for its delayed start, a rope held at both ends (an arm between shoulder and hand) keeps
+    /// its free nodes on a smooth arc from end to end, as long as the chain at rest and bowed the way its gravity
+    /// pulls, so the arm looks like an arm from the first frame instead of a straight line left where the template
+    /// built it while the hand has moved on. The nodes are placed at rest, with no motion to carry on.
+    /// </summary>
+    private void LayOutAlongArm()
+    {
+        int n = points.Count;
+        if (n < 3 || !First.locked || !Last.locked) return;
+        ReadNodes();
+        RopeArc.Fill(_positions, RestDistance(_positions[0], _positions[n - 1]), Gravity());
+        for (int i = 1; i < n - 1; i++)
+        {
+            var point = points[i];
+            if (point.locked) continue;
+            point.position = point.prevPosition = _positions[i];
+            point.direction = Vec.Normalized(_positions[i] - _positions[i - 1]);
+        }
+    }
 
     private float RestDistance(Vector3 first, Vector3 last)
     {

@@ -10,6 +10,8 @@ public static class GameTemplates
         library.Add(HostageTemplate.Template);
         foreach (var template in GemTemplate.All) library.Add(template);
         foreach (var template in TutorialTemplate.All) library.Add(template);
+        foreach (var template in BarrierTemplates.All) library.Add(template);
+        foreach (var template in FallTrapTemplates.All) library.Add(template);
         return library;
     }
 }

@@ -86,7 +86,7 @@ internal static class LevelBuilder
                 continue;
             }
             templates.TryGet(file.Template, out var template);
-            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation)));
+            placements.Add(new LevelObjects.Placement(template, file.Position, Rot.Euler(file.Rotation), file.Id, HazardSettings.For(file)));
         }
         root.CreateChild("Objects").AddComponent<LevelObjects>().Placements = placements;
     }

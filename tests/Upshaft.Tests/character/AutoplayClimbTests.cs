@@ -4,23 +4,32 @@ namespace Upshaft.Tests;
 
 public sealed class AutoplayClimbTests
 {
-    /// <summary>Game seconds the built-in player may take for a level; it needs about twenty to thirty.</summary>
-    private const float TimeBound = 45f;
+    /// <summary>
+    /// Game seconds the built-in player may take for a level. Without hazards he needs twenty to thirty; every shipped
+    /// level knocks him down a few times, and each knock costs a fall and the climb back.
+    /// </summary>
+    private const float TimeBound = 150f;
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_built_in_player_climbs_a_shipped_level_to_the_finish(int level)
+    public void The_built_in_player_climbs_a_shipped_level_to_the_finish_recovering_from_every_knock(int level)
     {
         using var game = new ClimbingGame(level, autoplay: true);
         var data = GameManagement.MainData;
-        // What the man measured from the centre line to the right wall at start.
-        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset;
+        // What the man measured from the centre line to the right wall at start, plus the torso's radius: thrown
+        // against a wall, his body may sink that far into it for a step.
+        float halfWidth = data.MoveLimitX + data.MoveLimitXOffset + 0.3f;
         bool sane = true;
+        int knocks = 0;
+        var lastState = Man.GameState.Play;
 
         bool won = game.RunUntil(() => GameManagement.GameState == StateType.Done, TimeBound, () =>
         {
+            var state = game.Man.GetCurrantState();
+            if (state == Man.GameState.Falling && lastState == Man.GameState.Play) knocks++;
+            lastState = state;
             var spine = game.SpinePosition;
             sane &= Vec.IsFinite(spine) && MathF.Abs(spine.X) <= halfWidth;
             foreach (var rig in game.Man.PartsRig) sane &= Vec.IsFinite(rig.Position);
@@ -28,6 +37,7 @@ public sealed class AutoplayClimbTests
 
         Assert.True(won, $"still climbing at {game.SpinePosition} after {TimeBound} s");
         Assert.True(sane, "a body part left the shaft or stopped being a number");
+        Assert.True(knocks > 0, "no hazard ever knocked him down, so recovering was never shown");
         Assert.Equal(Man.GameState.WinGame, game.Man.GetCurrantState());
     }
 

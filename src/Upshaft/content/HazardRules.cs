@@ -1,0 +1,92 @@
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// Checks what the bounds on the fields cannot: which templates take which settings block, names of easings, axes and
+/// directions, and that ids are unique and a barrier's activator is a zone of the same level.
+/// </summary>
+internal static class HazardRules
+{
+    private const int MaxIdLength = 64;
+
+    private static readonly string[] EaseNames = Enum.GetNames<Ease>();
+    private static readonly string[] AxisNames = ["y", "x", "z"];
+    private static readonly string[] DirectionNames = ["Normal", "Inverse"];
+
+    private static readonly string[] Barriers = [BarrierTemplates.SlidingBeam.Name, BarrierTemplates.SpinningBar.Name, BarrierTemplates.SwingingHammer.Name];
+    private static readonly string[] Loose = [FallTrapTemplates.FlowerPot.Name, FallTrapTemplates.Crate.Name];
+
+    public static bool UsesVersion2(PlacedObjectFile o) =>
+        o.Id is not null || o.Slide is not null || o.Spin is not null || o.Swing is not null
+        || o.Trap is not null || o.FallTrap is not null || o.Activator is not null;
+
+    /// <summary>Checks every object's blocks; ids must be unique and a barrier's activator must be a zone of this level.</summary>
+    public static void Check(PlacedObjectFile[] objects, ContentRules rules)
+    {
+        var templatesById = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var id = objects[i].Id;
+            if (id is null) continue;
+            string path = $"$.objects[{i}].id";
+            if (id.Length is 0 or > MaxIdLength) rules.Fail(path, $"must be 1 to {MaxIdLength} characters long");
+            else if (!templatesById.TryAdd(id, objects[i].Template)) rules.Fail(path, $"\"{id}\" is already the id of another object");
+        }
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var o = objects[i];
+            string path = $"$.objects[{i}]";
+            if (o.Slide is { } slide && Fits(o, "slide", [BarrierTemplates.SlidingBeam.Name], path, rules)) CheckSlide(slide, path + ".slide", templatesById, rules);
+            if (o.Spin is { } spin && Fits(o, "spin", [BarrierTemplates.SpinningBar.Name], path, rules)) CheckSpin(spin, path + ".spin", templatesById, rules);
+            if (o.Swing is { } swing && Fits(o, "swing", [BarrierTemplates.SwingingHammer.Name], path, rules)) CheckSwing(swing, path + ".swing", templatesById, rules);
+            if (o.Trap is not null) Fits(o, "trap", Barriers, path, rules);
+            if (o.FallTrap is not null) Fits(o, "fallTrap", Loose, path, rules);
+            if (o.Activator is not null) Fits(o, "activator", [BarrierTemplates.ActivatorZone.Name], path, rules);
+        }
+    }
+
+    private static bool Fits(PlacedObjectFile o, string block, string[] templates, string path, ContentRules rules)
+    {
+        if (templates.Contains(o.Template)) return true;
+        rules.Fail($"{path}.{block}", $"only for the templates {Quoted(templates)}, not \"{o.Template}\"");
+        return false;
+    }
+
+    private static void CheckSlide(SlideFile s, string path, Dictionary<string, string> ids, ContentRules rules)
+    {
+        Activator(s.Activator, path, ids, rules);
+        Name(s.Ease, EaseNames, path + ".ease", rules);
+    }
+
+    private static void CheckSpin(SpinFile s, string path, Dictionary<string, string> ids, ContentRules rules)
+    {
+        Activator(s.Activator, path, ids, rules);
+        Name(s.Direction, DirectionNames, path + ".direction", rules);
+        Name(s.Axis, AxisNames, path + ".axis", rules);
+    }
+
+    private static void CheckSwing(SwingFile s, string path, Dictionary<string, string> ids, ContentRules rules)
+    {
+        Activator(s.Activator, path, ids, rules);
+        Name(s.Axis, AxisNames, path + ".axis", rules);
+        Name(s.EaseTo, EaseNames, path + ".easeTo", rules);
+        Name(s.EaseFrom, EaseNames, path + ".easeFrom", rules);
+    }
+
+    private static void Activator(string? id, string path, Dictionary<string, string> ids, ContentRules rules)
+    {
+        if (id is null) return;
+        path += ".activator";
+        if (!ids.TryGetValue(id, out var template)) rules.Fail(path, $"no object of this level has the id \"{id}\"");
+        else if (template != BarrierTemplates.ActivatorZone.Name)
+            rules.Fail(path, $"\"{id}\" is a \"{template}\", not an \"{BarrierTemplates.ActivatorZone.Name}\"");
+    }
+
+    private static void Name(string? value, string[] names, string path, ContentRules rules)
+    {
+        if (value is not null && !names.Contains(value)) rules.Fail(path, $"\"{value}\" is not one of {Quoted(names)}");
+    }
+
+    private static string Quoted(string[] names) => string.Join(", ", names.Select(static n => $"\"{n}\""));
+}
