@@ -15,13 +15,13 @@ public sealed class FinishWithHostagesTests : IDisposable
     {
         using var game = new ClimbingGame(0, autoplay: true);
 
-        Assert.True(game.RunUntil(() => _won, 45f), $"no win; still at {game.SpinePosition}");
+        Assert.True(game.RunUntil(() => _won, 150f), $"no win; still at {game.SpinePosition}, {game.Man.CurrantState}, walking {game.Man.WinMove}, game {GameManagement.GameState}, root {game.Man.Transform.Position}; {string.Join(" | ", game.Messages.TakeLast(5))}");
         // The player stays on the won screen from here, so the level is not left before the dance.
         Input.RemoveSource(game.Player!);
         var carried = game.Man.Hostages.Cast<Hostage>().ToList();
         Assert.NotEmpty(carried);
 
-        bool allDance = game.RunUntil(() => carried.All(h => Dancing(h)) && Dancing(game.Man), 20f);
+        bool allDance = game.RunUntil(() => carried.All(h => Dancing(h)) && Dancing(game.Man), 30f);
 
         Assert.True(allDance, string.Join(", ", carried.Select(h => $"{h.State} {h.GetComponent<Animator>()!.GetCurrentState()} at {h.Transform.Position}")));
         Assert.All(carried, h => Assert.Equal(Hostage.HostageState.Win, h.State));

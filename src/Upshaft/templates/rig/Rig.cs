@@ -27,6 +27,10 @@ internal sealed class Rig
     public const string LeftHand = "LeftHand";
     public const string RightHand = "RightHand";
 
+    /// <summary>The holders that take the man's hand bones while the animator has his body.</summary>
+    public const string LeftStaticArm = "Spine/LeftStaticArm";
+    public const string RightStaticArm = "Spine/RightStaticArm";
+
     /// <summary>Shoulders lean outward so that a free hand rests up and to its side, ready to reach.</summary>
     public const float ShoulderLean = 40f;
 
