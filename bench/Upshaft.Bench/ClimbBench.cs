@@ -4,7 +4,8 @@ using Upshaft.Platform;
 namespace Upshaft.Bench;
 
 /// <summary>
-/// The whole game headless on the first level with the built-in player climbing to the finish: man, ragdoll, rope
+/// The whole game headless on the heaviest shipped level (the last: the tallest shaft, the most gems and hazards) with
+/// the built-in player climbing to the finish, knocked about by its barriers and falling things on the way: man, ragdoll, rope
 /// arms, camera, controller and the persistent scene. Only frames in which he climbs are counted. The first climb
 /// runs on freshly compiled code, as a short headless run does; the level is then climbed again and again until
 /// tiered compilation has settled, and the climbs after that give the steady figures, split into the Jitter2 step,
@@ -15,8 +16,11 @@ internal sealed class ClimbBench : IBench
 {
     private const int WarmUpClimbs = 8;
     private const int MeasuredClimbs = 4;
-    private const int FramesPerClimbCap = 12_000;
+    private const int FramesPerClimbCap = 15_000;
     private const float FrameDelta = 1f / 60f;
+
+    /// <summary>The heaviest shipped level, by its index in the level list.</summary>
+    private const int HeaviestLevel = 2;
 
     private long _stepStarted;
     private long _stepTicks;
@@ -27,6 +31,7 @@ internal sealed class ClimbBench : IBench
     {
         Log.WriteToStandardError = false;
         Preferences.Current = Preferences.InMemory();
+        Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, HeaviestLevel);
         Randomness.Seed(3);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         var scene = new Scene();

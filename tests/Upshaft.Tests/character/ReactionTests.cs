@@ -162,6 +162,35 @@ public sealed class ReactionTests
         Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
     }
 
+    [Fact]
+    public void Game_over_lets_go_plays_the_fall_and_fails_the_game_after_the_die_sequence()
+    {
+        using var shaft = Started();
+        int failures = 0;
+        GameAction failed = () => failures++;
+        GameManagement.OnGameFailed += failed;
+        try
+        {
+            shaft.Man.SetState(Man.GameState.GameOver);
+
+            Assert.NotNull(shaft.Man.DieFallCoroutine);
+            shaft.Run(0.5f);
+            Assert.False(shaft.Left.Sticked || shaft.Right.Sticked);
+            Assert.Equal(RigAnimations.Fall, shaft.Man._anim!.GetCurrentState());
+            shaft.Run(2.5f);
+            Assert.Equal(0, failures);
+            shaft.Run(1.1f);
+
+            Assert.Equal(1, failures);
+            Assert.Equal(StateType.Failed, GameManagement.GameState);
+            Assert.Null(shaft.Man.DieFallCoroutine);
+        }
+        finally
+        {
+            GameManagement.OnGameFailed -= failed;
+        }
+    }
+
     [Theory]
     [InlineData(3f, 1f)]
     [InlineData(1f, 1f)]

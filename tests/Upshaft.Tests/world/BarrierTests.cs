@@ -81,6 +81,20 @@ public sealed class BarrierTests
         Assert.True(slide._transitionObject.Position.X < 2f);
     }
 
+    [Fact]
+    public void A_destroyed_barrier_leaves_its_zone_with_nothing_to_start()
+    {
+        using var world = new TrapScene();
+        var zone = world.ActivatorZone(new Vector3(0f, -5f, 0f));
+        var slide = world.Slide(transit: 0.5f, pause: 0.3f, startLeft: true, activator: zone);
+        world.Tick();
+        Assert.NotNull(zone.onTriggered);
+
+        world.Scene.DestroyImmediate(slide.SceneObject);
+
+        Assert.Null(zone.onTriggered);
+    }
+
     [Theory]
     [InlineData(BarrierRotateTransition.RotationDirection.Normal, 1f)]
     [InlineData(BarrierRotateTransition.RotationDirection.Inverse, -1f)]

@@ -134,8 +134,8 @@ internal static class RigAnimations
         var pose = new Pose(rig, hands: false);
         pose.Body(bob: 0f, lean: -10f, sway: 10f, length);
         pose.Legs(lift: 40f, bend: 50f, length);
-        pose.Set(Rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
-        pose.Set(Rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
+        pose.Set(rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
+        pose.Set(rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
         return pose.ToClip(Fall, length, loop: true);
     }
 
@@ -164,11 +164,11 @@ internal static class RigAnimations
         {
             _rig = rig;
             (_leftHand, _rightHand, _handOrigin) = hands ? (Rig.LeftHand, Rig.RightHand, Vector3.Zero) : (Rig.LeftStaticArm, Rig.RightStaticArm, rig.TorsoRest);
-            _trunk = [(Rig.Spine, rig.TorsoRest), (Rig.Head, rig.HeadRest), (Rig.Pelvis, rig.PelvisRest)];
+            _trunk = [(Rig.Spine, rig.TorsoRest), (Rig.Head, rig.HeadRest), (rig.Pelvis, rig.PelvisLocalRest)];
             (string, Vector3)[] limbs =
             [
-                (Rig.LeftThigh, Mirror(rig.Hip)), (Rig.RightThigh, rig.Hip),
-                (Rig.LeftShin, rig.KneeRest), (Rig.RightShin, rig.KneeRest),
+                (rig.LeftThigh, Mirror(rig.Hip)), (rig.RightThigh, rig.Hip),
+                (rig.LeftShin, rig.KneeRest), (rig.RightShin, rig.KneeRest),
             ];
             foreach (var (path, rest) in _trunk.Concat(limbs))
             {
@@ -204,7 +204,7 @@ internal static class RigAnimations
             {
                 Set(path, AnimatedProperty.PositionY,
                     (0f, rest.Y), (quarter, rest.Y + bob), (2f * quarter, rest.Y), (3f * quarter, rest.Y + bob), (length, rest.Y));
-                Set(path, AnimatedProperty.RotationX, (0f, path == Rig.Pelvis ? 0f : lean));
+                Set(path, AnimatedProperty.RotationX, (0f, path == _rig.Pelvis ? 0f : lean));
                 float turn = path == Rig.Head ? -sway * 0.6f : sway;
                 Set(path, AnimatedProperty.RotationZ, (0f, 0f), (quarter, turn), (3f * quarter, -turn), (length, 0f));
             }
@@ -229,10 +229,10 @@ internal static class RigAnimations
         public void Legs(float lift, float bend, float length)
         {
             float half = length / 2f;
-            Set(Rig.LeftThigh, AnimatedProperty.RotationX, (0f, -lift), (half, 0f), (length, -lift));
-            Set(Rig.LeftShin, AnimatedProperty.RotationX, (0f, bend), (half, 0f), (length, bend));
-            Set(Rig.RightThigh, AnimatedProperty.RotationX, (0f, 0f), (half, -lift), (length, 0f));
-            Set(Rig.RightShin, AnimatedProperty.RotationX, (0f, 0f), (half, bend), (length, 0f));
+            Set(_rig.LeftThigh, AnimatedProperty.RotationX, (0f, -lift), (half, 0f), (length, -lift));
+            Set(_rig.LeftShin, AnimatedProperty.RotationX, (0f, bend), (half, 0f), (length, bend));
+            Set(_rig.RightThigh, AnimatedProperty.RotationX, (0f, 0f), (half, -lift), (length, 0f));
+            Set(_rig.RightShin, AnimatedProperty.RotationX, (0f, 0f), (half, bend), (length, 0f));
         }
 
         /// <summary>Both hands high above the head, sweeping out and in, one after the other.</summary>
