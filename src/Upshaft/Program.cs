@@ -33,8 +33,8 @@ internal static class Program
 
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
-        StartupStages.Mark("main");
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
