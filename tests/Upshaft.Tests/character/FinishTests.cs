@@ -86,7 +86,7 @@ public sealed class FinishTests : IDisposable
             deepest = position.Z;
         }));
 
-        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance], states);
+        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance, RigAnimations.Cheer], states);
         Assert.InRange(leftToClimbAtWalk!.Value, 2.7f, 2.9f);
         Assert.True(walkedStraight, "the walk left the depth axis");
         Assert.InRange(Vector3.Distance(Man.Transform.Position, DanceSpot), 0f, 0.3f);
