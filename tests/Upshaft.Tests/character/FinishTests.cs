@@ -219,12 +219,12 @@ public sealed class FinishTests : IDisposable
 
     private ShaftFixture Load(string level) => _shaft = new ShaftFixture(level);
 
-    private StandInHostage[] Carry(int count)
+    private ArrivingHostage[] Carry(int count)
     {
-        var hostages = new StandInHostage[count];
+        var hostages = new ArrivingHostage[count];
         for (int i = 0; i < count; i++)
         {
-            hostages[i] = new StandInHostage();
+            hostages[i] = new ArrivingHostage();
             Man.Hostages.Add(hostages[i]);
             GameManagement.Active!.IncreaseHostage();
         }
