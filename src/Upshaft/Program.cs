@@ -33,9 +33,9 @@ internal static class Program
 
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
-        StartupStages.Mark("main");
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
+        StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {

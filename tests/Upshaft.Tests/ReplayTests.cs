@@ -28,6 +28,21 @@ public sealed class ReplayTests : IDisposable
         Assert.False(File.Exists(FileIn("prefs.json.bad")));
     }
 
+    [Fact]
+    public void Two_runs_from_one_seed_end_in_the_same_state_after_the_man_has_met_walls_balconies_and_hostages()
+    {
+        // Long enough for many contacts to start and end: their order once changed from process to process.
+        string[] Run(string name) =>
+            ["--headless", "--autoplay", "--seconds", "20", "--seed", "7", "--prefs", FileIn(name + ".json"), "--record", FileIn(name + ".replay")];
+
+        var first = GameProcess.Run(Run("first"));
+        var second = GameProcess.Run(Run("second"));
+
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(FinalState(first.Output), FinalState(second.Output));
+        Assert.Equal(File.ReadAllText(FileIn("first.replay")), File.ReadAllText(FileIn("second.replay")));
+    }
+
     public static TheoryData<string, string> BrokenReplays => new()
     {
         { "", "it is empty or not a regular file" },

@@ -138,42 +138,24 @@ public sealed class HostageChainTests
     }
 
     /// <summary>A hostage that writes what the man asks of it into a shared log, so the order shows.</summary>
-    private sealed class ChainHostage(string name, List<string> log) : IHostage
+    private sealed class ChainHostage(string name, List<string> log) : StandInHostage(Hostage.HostageState.Captivity)
     {
-        public Hostage.HostageState State { get; set; } = Hostage.HostageState.Captivity;
-
         public Transform? HangSpine { get; private set; }
 
         public (Vector3 Force, Vector3 Angular)? Impulse { get; private set; }
 
-        public void LetOut(Transform Spine, Transform LeftLeg, Transform RightLeg)
+        public override void LetOut(Transform Spine, Transform LeftLeg, Transform RightLeg)
         {
             HangSpine = Spine;
             log.Add($"{name} out to the man");
         }
 
-        public void LetOut(IHostage hostage) => log.Add($"{name} out below {((ChainHostage)hostage).Name}");
+        public override void LetOut(IHostage hostage) => log.Add($"{name} out below {((ChainHostage)hostage).Name}");
 
-        public void LetGo() => log.Add($"{name} let go");
+        public override void LetGo() => log.Add($"{name} let go");
 
-        public void GetImpulse(Vector3 Force, Vector3 Angular) => Impulse = (Force, Angular);
+        public override void GetImpulse(Vector3 Force, Vector3 Angular) => Impulse = (Force, Angular);
 
         public string Name => name;
-
-        public void FinalMove(Vector3 point, Vector3 dancePoint, Action<IHostage> callback) => throw new NotSupportedException();
-
-        public void LetOutForFinalMove() => throw new NotSupportedException();
-
-        public void OnTrapEnter() => throw new NotSupportedException();
-
-        public void StartDance() => throw new NotSupportedException();
-
-        public IPoint Spine => throw new NotSupportedException();
-
-        public Transform HostageSpinePoint => throw new NotSupportedException();
-
-        public Transform HostageLeftPoint => throw new NotSupportedException();
-
-        public Transform HostageRightPoint => throw new NotSupportedException();
     }
 }

@@ -254,34 +254,10 @@ public sealed class ReactionTests
     }
 
     /// <summary>A hostage hanging in the man's chain that only counts how often it is told to let go.</summary>
-    private sealed class ChainHostage : IHostage
+    private sealed class ChainHostage : StandInHostage
     {
         public int LetGoes { get; private set; }
 
-        public Hostage.HostageState State => Hostage.HostageState.Saved;
-
-        public void LetGo() => LetGoes++;
-
-        public void LetOut(Transform Spine, Transform LeftLeg, Transform RightLeg) => throw new NotSupportedException();
-
-        public void LetOut(IHostage hostage) => throw new NotSupportedException();
-
-        public void FinalMove(Vector3 point, Vector3 dancePoint, Action<IHostage> callback) => throw new NotSupportedException();
-
-        public void LetOutForFinalMove() => throw new NotSupportedException();
-
-        public void GetImpulse(Vector3 Force, Vector3 Angular) => throw new NotSupportedException();
-
-        public void OnTrapEnter() => throw new NotSupportedException();
-
-        public void StartDance() => throw new NotSupportedException();
-
-        public IPoint Spine => throw new NotSupportedException();
-
-        public Transform HostageSpinePoint => throw new NotSupportedException();
-
-        public Transform HostageLeftPoint => throw new NotSupportedException();
-
-        public Transform HostageRightPoint => throw new NotSupportedException();
+        public override void LetGo() => LetGoes++;
     }
 }

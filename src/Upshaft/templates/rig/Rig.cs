@@ -25,6 +25,10 @@ internal sealed class Rig
     public const string LeftHand = "LeftHand";
     public const string RightHand = "RightHand";
 
+    /// <summary>The holders that take the man's hand bones while the animator has his body.</summary>
+    public const string LeftStaticArm = "Spine/LeftStaticArm";
+    public const string RightStaticArm = "Spine/RightStaticArm";
+
     /// <summary>The object the pelvis hangs from when the pelvis is lifted.</summary>
     public const string Armature = "Armature";
 
