@@ -34,8 +34,9 @@ internal sealed class HostageChainBench : IBench
         while (captives.Any(h => h.State == Hostage.HostageState.Captivity)) run.Frame();
 
         for (int i = 0; i < WarmUpFrames && Climbing(man); i++) run.Frame();
-        var stats = new Stats();
-        for (int i = 0; i < MeasuredFrames && Climbing(man); i++)
+        var stats = new ClimbBench.ClimbStats();
+        long frames = 0, carried = 0;
+        for (; frames < MeasuredFrames && Climbing(man); frames++)
         {
             long steps = Time.FixedStepCount;
             long stepTicks = _stepTicks;
@@ -43,66 +44,16 @@ internal sealed class HostageChainBench : IBench
             long started = Stopwatch.GetTimestamp();
             run.Frame();
             stats.Add(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes,
-                Time.FixedStepCount - steps, _stepTicks - stepTicks, man.Hostages.Count);
+                Time.FixedStepCount - steps, _stepTicks - stepTicks);
+            carried += man.Hostages.Count;
         }
         GameRun.Finish();
 
-        output.WriteLine($"level       : {run.Describe()}, {captives.Count} hostages taken");
-        output.WriteLine($"measured    : {stats.Frames} climbing frames, {stats.AverageCarried:F1} hostages carried on average");
+        output.WriteLine($"level       : {run.Describe()}, {captives.Count} hostages taken, {(double)carried / frames:F1} carried on average");
+        output.WriteLine($"measured    : {stats.Summary()}");
         output.WriteLine($"  Jitter2 step        : {stats.StepMs:F4} ms per step");
         output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {stats.FixedStepMs / stats.StepMs:F2}x the Jitter2 step (target <= 1.6)");
-        output.WriteLine($"  allocation          : {stats.BytesPerFrame:F2} bytes per frame ({stats.AllocatingFrames} frames allocated, at most {stats.LargestAllocation})");
     }
 
     private static bool Climbing(Man man) => GameManagement.GameState == StateType.Started && man.Hostages.Count > 0;
-
-    private sealed class Stats
-    {
-        private long _ticksWithoutStep;
-        private long _framesWithoutStep;
-        private long _ticksWithOneStep;
-        private long _framesWithOneStep;
-        private long _steps;
-        private long _stepTicks;
-        private long _bytes;
-        private long _carried;
-
-        public long Frames { get; private set; }
-
-        public long AllocatingFrames { get; private set; }
-
-        public long LargestAllocation { get; private set; }
-
-        public double AverageCarried => (double)_carried / Frames;
-
-        public double BytesPerFrame => (double)_bytes / Frames;
-
-        public double StepMs => Ms(_stepTicks) / _steps;
-
-        /// <summary>What one fixed step adds to a frame: frames with one step against frames with none.</summary>
-        public double FixedStepMs => Ms(_ticksWithOneStep) / _framesWithOneStep - Ms(_ticksWithoutStep) / _framesWithoutStep;
-
-        public void Add(long ticks, long bytes, long steps, long stepTicks, int carried)
-        {
-            Frames++;
-            _bytes += bytes;
-            if (bytes > 0) AllocatingFrames++;
-            LargestAllocation = Math.Max(LargestAllocation, bytes);
-            _steps += steps;
-            _stepTicks += stepTicks;
-            _carried += carried;
-            if (steps == 0)
-            {
-                _framesWithoutStep++;
-                _ticksWithoutStep += ticks;
-            }
-            else if (steps == 1)
-            {
-                _framesWithOneStep++;
-                _ticksWithOneStep += ticks;
-            }
-        }
-
-        private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-    }
 }
