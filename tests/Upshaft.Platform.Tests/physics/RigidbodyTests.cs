@@ -204,6 +204,25 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_whose_position_went_NaN_with_a_sane_velocity_is_put_back_and_logged()
+    {
+        var messages = new List<string>();
+        using var sink = Log.Attach((_, text) => messages.Add(text));
+        var ball = _fixture.Sphere("Drifter", new Vector3(0, 1, 0), 0.5f);
+        var body = PhysicsFixture.Body(ball, gravity: false);
+        body.Velocity = new Vector3(1, 0, 0);
+        _fixture.Step();
+        Vector3 before = ball.Transform.Position;
+
+        body.PhysicsBody!.Body.Position = new Vector3(float.NaN, 1, 0);
+        _fixture.Step();
+
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.True(Vec.IsFinite(body.Position), $"the body is back at a real place, got {body.Position}");
+        Assert.Single(messages, m => m.Contains("'Drifter'"));
+    }
+
+    [Fact]
     public void Bad_settings_name_the_object()
     {
         var ball = _fixture.Sphere("Ball", Vector3.Zero, 0.5f);
