@@ -23,7 +23,7 @@ public sealed record DesktopOptions
 /// <summary>
 /// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
 /// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
-/// the same on any machine.
+/// the same on any machine, and draws only the frame it keeps.
 /// </summary>
 public static class DesktopHost
 {
@@ -33,18 +33,17 @@ public static class DesktopHost
     /// </summary>
     public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
-        if (Display.MissingReason() is { } missing) return NoDisplay(missing, options);
         bool screenshotRun = options.ScreenshotPath is not null;
-        RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
+        using (var display = DisplayProbe.Open())
+        {
+            if (display.MissingReason is { } missing) return NoDisplay(missing, options);
+            OpenWindow(options.Title, paced: !screenshotRun);
+        }
 
         var audio = DesktopAudio.Open();
+        StartupStages.Mark("audio");
         var renderer = new SceneRenderer(options.FontPath);
+        StartupStages.Mark("renderer");
         int exitCode = 0;
         try
         {
@@ -52,6 +51,7 @@ public static class DesktopHost
             scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
             scene.Input.AddSource(new DesktopInput(), first: true);
             buildScene(scene);
+            StartupStages.Mark("scene");
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -60,16 +60,22 @@ public static class DesktopHost
                 if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
-                Raylib.BeginDrawing();
-                renderer.Draw(scene);
-                if (screenshotRun && Time.Elapsed >= options.ScreenshotAt - 1e-4f)
+                if (screenshotRun)
                 {
-                    exitCode = Capture(options.ScreenshotPath!);
-                    Raylib.EndDrawing();
+                    // Nobody sees the frames before the picture: they are simulated, not drawn.
+                    if (Time.Elapsed < options.ScreenshotAt - 1e-4f)
+                    {
+                        Raylib.PollInputEvents();
+                        continue;
+                    }
+                    exitCode = DrawAndCapture(renderer, scene, options.ScreenshotPath!);
                     break;
                 }
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
                 Raylib.EndDrawing();
-                if (!screenshotRun && options.Limit.Reached(frames)) break;
+                if (frames == 1) StartupStages.FirstFrame();
+                if (options.Limit.Reached(frames)) break;
             }
         }
         finally
@@ -81,10 +87,37 @@ public static class DesktopHost
         return exitCode;
     }
 
+    /// <summary>
+    /// Opens the game's window; a paced window waits for the display and runs at 60 frames per second, an unpaced
+    /// one draws as fast as it can. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
+    /// CPU, it would double the cost of every frame.
+    /// </summary>
+    internal static void OpenWindow(string title, bool paced)
+    {
+        RaylibLog.Route();
+        var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
+        StartupStages.Mark("window");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+    }
+
     private static int NoDisplay(string reason, DesktopOptions options)
     {
         Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
         return 1;
+    }
+
+    private static int DrawAndCapture(SceneRenderer renderer, Scene scene, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        int exitCode = Capture(path);
+        Raylib.EndDrawing();
+        return exitCode;
     }
 
     /// <summary>Reads the finished frame, before it is shown, and writes it as a PNG.</summary>

@@ -19,6 +19,7 @@ public abstract class Collider : Component
     private bool _attachmentDirty;
     private Vector3 _appliedTranslation;
     private Quaternion _appliedTurn;
+    private int _refusedVersion = -1;
 
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger { get; set; }
@@ -134,6 +135,15 @@ public abstract class Collider : Component
 
     private bool Join(PhysicsWorld world)
     {
+        if (_refusedVersion == Transform.Version) return false;
+        Shape ??= new ColliderShape(this, CreatePrimitive());
+        if (OutOfBounds() is { } problem)
+        {
+            // Jitter2 throws on such shapes, and far-off ones lose the precision contacts need: it stays out until moved.
+            _refusedVersion = Transform.Version;
+            world.Refuse(this, problem);
+            return false;
+        }
         if (AttachedRigidbody is { } rigidbody)
         {
             // The rigid body wakes after this collider when it comes later on the same object.
@@ -145,11 +155,26 @@ public abstract class Collider : Component
         {
             Body = _carrier ??= world.CreateCarrier(this);
         }
-        Shape ??= new ColliderShape(this, CreatePrimitive());
         _geometryDirty = true;
         UpdateGeometry();
         Body.AttachShape(Shape);
         return true;
+    }
+
+    /// <summary>What makes the shape too large or too far for the physics, or null when it is within
+    /// <see cref="PhysicsLimits"/> (with room to spare: content is bounded tighter).</summary>
+    private string? OutOfBounds()
+    {
+        ResizePrimitive(Shape!.Primitive, Abs(Transform.LossyScale));
+        Vector3 position = Transform.TransformPoint(_center);
+        Shape.Primitive.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out var box);
+        Vector3 size = box.Max - box.Min;
+        const float farthest = PhysicsLimits.Extent * 4f, largest = PhysicsLimits.Size * 4f;
+        if (!float.IsFinite(position.X + position.Y + position.Z) || MathF.Max(MathF.Abs(position.X), MathF.Max(MathF.Abs(position.Y), MathF.Abs(position.Z))) > farthest)
+            return $"placed at {position}, farther than {farthest} from the origin";
+        if (!float.IsFinite(size.X + size.Y + size.Z) || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > largest)
+            return $"{size} across, larger than {largest}";
+        return null;
     }
 
     private void UpdateGeometry()

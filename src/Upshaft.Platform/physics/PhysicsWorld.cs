@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly List<Joint> _joints = [];
     private readonly RayCaster _rays;
     private readonly TriggerTracker _triggers;
+    private readonly List<string> _refusals = [];
     private int _nextColliderId;
     private bool _orderDirty;
     private bool _collidersWaiting;
@@ -28,6 +29,9 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             SubstepCount = Substeps,
             AllowDeactivation = false,
+            // Jitter2's pair set is keyed by the process's randomly seeded hash, so its regular solver meets the
+            // same contacts in a different order from run to run; this mode sorts them, and a seed replays exactly.
+            SolveMode = SolveMode.Deterministic,
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         Jitter.BroadPhaseFilter = new CollisionFilter(Layers);
@@ -96,6 +100,26 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         rigidbody.PhysicsBody?.RefreshDepth();
         _orderDirty = true;
+    }
+
+    /// <summary>
+    /// Colliders refused since the last call because their shape is beyond <see cref="PhysicsLimits"/>, each as
+    /// "the collider on 'name' is …"; colliders made since the last step are looked at first. A level builder asks
+    /// this to reject what it just built; each refusal is also logged once.
+    /// </summary>
+    public IReadOnlyList<string> TakeRefusals()
+    {
+        if (_collidersWaiting) SyncColliders();
+        string[] refusals = [.. _refusals];
+        _refusals.Clear();
+        return refusals;
+    }
+
+    internal void Refuse(Collider collider, string problem)
+    {
+        string refusal = $"the collider on '{collider.SceneObject.Name}' is {problem}";
+        Log.Error($"Physics: {refusal}; it is left out.");
+        _refusals.Add(refusal);
     }
 
     internal void Add(Collider collider)

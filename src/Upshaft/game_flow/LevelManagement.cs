@@ -111,11 +111,27 @@ public sealed class LevelManagement : Component
         {
             ClearChilds();
             Scene.Instantiate(level.LevelPrefab, Transform);
+            if (RefusedByPhysics(level)) return;
             InitGame();
             UIManager.Active?.SetLevelText();
             OnSceneLoaded?.Invoke();
         }
         if (level.SkyboxMaterial is not null) RenderSettings.Skybox = level.SkyboxMaterial;
+    }
+
+    /// <summary>
+    /// A level whose shapes the physics cannot hold (content checks keep them out; this is the last net) is reported
+    /// as broken content, emptied from the list and skipped for the next one.
+    /// </summary>
+    private bool RefusedByPhysics(Level level)
+    {
+        var refusals = PhysicsWorld.Of(Scene).TakeRefusals();
+        if (refusals.Count == 0) return false;
+        Log.Error($"Level \"{level.LevelPrefab!.Name}\": {refusals[0]}; the level is skipped.");
+        level.LevelPrefab = null;
+        ClearChilds();
+        NextLevel();
+        return true;
     }
 
     /// <summary>Removes the previous level at once, so the game manager's tag lookups that follow never see it.</summary>

@@ -11,12 +11,13 @@ public sealed class AutoplayClimbTests
     private const float TimeBound = 150f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_built_in_player_climbs_a_shipped_level_to_the_finish_recovering_from_every_knock(int level)
+    // Seeds under which a hazard catches him on the way, so the recovery is shown.
+    [InlineData(0, 7)]
+    [InlineData(1, 1)]
+    [InlineData(2, 7)]
+    public void The_built_in_player_climbs_a_shipped_level_to_the_finish_recovering_from_every_knock(int level, int seed)
     {
-        using var game = new ClimbingGame(level, autoplay: true);
+        using var game = new ClimbingGame(level, autoplay: true, seed);
         var data = GameManagement.MainData;
         // What the man measured from the centre line to the right wall at start, plus the torso's radius: thrown
         // against a wall, his body may sink that far into it for a step.

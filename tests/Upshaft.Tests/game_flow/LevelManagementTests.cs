@@ -98,6 +98,23 @@ public sealed class LevelManagementTests : IDisposable
     }
 
     [Fact]
+    public void A_level_the_physics_cannot_hold_is_reported_emptied_and_skipped_for_the_next()
+    {
+        var huge = new Level
+        {
+            LevelPrefab = new ObjectTemplate("Huge", root => root.CreateChild("Wall").AddComponent<BoxCollider>().Size = new Vector3(1, 1e30f, 1)),
+        };
+        _game.Start(TestContent.Data(), huge, TestContent.Level("Next"));
+
+        Assert.Equal("Next", TestContent.LoadedLevel);
+        Assert.Equal(1, _game.Levels.CurrentLevelIndex);
+        Assert.Null(huge.LevelPrefab);
+        Assert.Contains(_game.Messages, m => m.StartsWith("Level \"Huge\": the collider on 'Wall' is ", StringComparison.Ordinal)
+                                             && m.EndsWith("; the level is skipped.", StringComparison.Ordinal));
+        Assert.True(_game.Levels.GameInitialised);
+    }
+
+    [Fact]
     public void An_empty_level_list_loads_nothing()
     {
         _game.Start(TestContent.Data());

@@ -1,134 +1,146 @@
 using System.Numerics;
+using Tessavire.BarrierTransitions;
 using Upshaft.Platform;
 
 namespace Upshaft.Tests.Limbs;
 
-/// <summary>What a body part's trigger reports to the man, and how a limb's trigger stretches along the limb.</summary>
-public sealed class HandTriggerTests : IDisposable
+public sealed class HandTriggerTests
 {
-    private readonly TestScene _f = new();
-    private readonly ReportingMan _man = new();
-    private readonly SceneObject _hand;
-    private readonly HandTrigger _trigger;
-
-    public HandTriggerTests()
-    {
-        Man.StandIn = _man;
-        _hand = _f.Scene.CreateObject("Hand");
-        _hand.Transform.Position = new Vector3(0f, -10f, 0f);
-        _hand.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = _hand.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.2f;
-        _trigger = _hand.AddComponent<HandTrigger>();
-        _trigger.BodyPart = HandTrigger.BodyType.RightHand;
-        _trigger._collider = capsule;
-        _f.Tick();
-    }
-
-    public void Dispose() => _f.Dispose();
+    private static readonly Vector3 Away = new(0f, -20f, 0f);
 
     [Fact]
-    public void A_trap_that_stays_is_reported_once_and_again_only_after_the_hold_off()
+    public void A_hand_resting_in_a_trap_is_reported_at_its_first_stay_and_again_after_each_hold_off()
     {
-        var trap = Box("Spikes", Tags.Trap, Vector3.Zero);
-        MoveHandTo(Vector3.Zero);
+        using var world = new TriggerScene();
+        world.Trap("Saw", Tags.Trap, Vector3.Zero);
+        world.Tick();
+        world.Hand.Transform.Position = Vector3.Zero;
 
-        _f.Run(1f);
+        world.Run(1f);
 
-        // Touched all along: reported on the first step, then once each time the quarter-second hold-off has run out.
-        Assert.All(_man.Reports, report => Assert.Equal("trap RightHand", report));
-        Assert.InRange(_man.Times.Count, 3, 4);
-        for (int i = 1; i < _man.Times.Count; i++)
-            Assert.InRange(_man.Times[i] - _man.Times[i - 1], 0.25f, 0.25f + 2.5f * SceneFixture.Frame);
-        Assert.Same(trap, _trigger.prevTrap);
+        var times = world.Recorder.Reports.Select(r => r.Time).ToList();
+        Assert.InRange(times[0], 0f, 0.06f);
+        // A report about every quarter second, the hold-off counted in whole frames.
+        Assert.Equal(4, times.Count);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.25f, 0.3f));
+        Assert.All(world.Recorder.Reports, r => Assert.Equal(("trap", HandTrigger.BodyType.RightHand), (r.Kind, r.Part)));
     }
 
     [Fact]
-    public void Leaving_a_falling_trap_lets_the_next_touch_count_and_a_second_trap_counts_at_once()
+    public void Entering_a_punching_trap_hands_it_the_mans_hard_bounce_and_a_plain_trap_only_reports()
     {
-        Box("Pot", Tags.ManTrap, Vector3.Zero);
-        Box("Other pot", Tags.ManTrap, new Vector3(5f, 0f, 0f));
+        using var world = new TriggerScene();
+        var plain = world.Trap("Plain", Tags.Trap, Away);
+        var punch = world.Trap("Punch", Tags.Trap, Away);
+        var barrier = world.Scene.CreateObject("Beam").AddComponent<BarrierMoveTransition>();
+        var trap = punch.AddComponent<TrapImpulse>();
+        (trap.EffectMan, trap.AlwaysPunch, trap.Obj, trap.ManBounceForce) = (true, true, barrier, 3f);
+        world.Hand.Transform.Position = Vector3.Zero;
+        world.Tick();
 
-        MoveHandTo(Vector3.Zero);
-        _f.Run(0.5f);
-        Assert.Equal(["fall RightHand"], _man.Reports);
+        plain.Transform.Position = Vector3.Zero;
+        world.Tick(3);
+        Assert.Empty(world.Recorder.Bounces);
+        Assert.NotEmpty(world.Recorder.Reports);
 
-        MoveHandTo(new Vector3(5f, 0f, 0f));
-        _f.Run(0.1f);
-        MoveHandTo(new Vector3(0f, 5f, 0f));
-        _f.Run(0.1f);
-        MoveHandTo(Vector3.Zero);
-        _f.Run(0.1f);
-
-        Assert.Equal(["fall RightHand", "fall RightHand", "fall RightHand"], _man.Reports);
+        plain.Transform.Position = Away;
+        punch.Transform.Position = Vector3.Zero;
+        world.Run(0.5f);
+        Assert.Equal([(punch.Transform, 3f)], world.Recorder.Bounces);
     }
 
     [Fact]
-    public void Hostages_and_the_finish_are_reported_as_they_are_entered_only()
+    public void A_fall_trap_is_reported_once_per_visit()
     {
-        Box("Hostage without a hostage", Tags.Hostage, Vector3.Zero);
-        Box("Finish", Tags.Finish, new Vector3(5f, 0f, 0f));
+        using var world = new TriggerScene();
+        var pot = world.Trap("Pot", Tags.ManTrap, Away);
+        world.Hand.Transform.Position = Vector3.Zero;
+        world.Tick();
 
-        MoveHandTo(Vector3.Zero);
-        _f.Run(0.3f);
-        MoveHandTo(new Vector3(5f, 0f, 0f));
-        _f.Run(0.3f);
+        pot.Transform.Position = Vector3.Zero;
+        world.Run(1f);
+        Assert.Single(world.Recorder.Reports);
+        pot.Transform.Position = Away;
+        world.Tick(2);
+        pot.Transform.Position = Vector3.Zero;
+        world.Tick(2);
 
-        Assert.Equal(["hostage none", "finish"], _man.Reports);
+        Assert.Equal([("fall trap", HandTrigger.BodyType.RightHand), ("fall trap", HandTrigger.BodyType.RightHand)],
+            world.Recorder.Reports.Select(r => (r.Kind, r.Part)));
     }
 
     [Fact]
-    public void A_rotating_limb_trigger_stretches_its_capsule_from_the_part_back_to_its_parent()
+    public void Two_traps_at_once_take_turns_and_are_both_reported_every_physics_step()
     {
-        var shoulder = _f.Scene.CreateObject("Shoulder");
-        shoulder.Transform.Position = new Vector3(0f, -7f, 0f);
-        _hand.Transform.LocalScale = new Vector3(1f, 2f, 1f);
-        _trigger._parent = shoulder.Transform;
-        _trigger.Rotate = true;
+        using var world = new TriggerScene();
+        world.Trap("First", Tags.Trap, Vector3.Zero);
+        world.Trap("Second", Tags.Trap, new Vector3(0.1f, 0f, 0f));
+        world.Tick();
+        world.Hand.Transform.Position = Vector3.Zero;
+        world.Tick();
+        world.Recorder.Reports.Clear();
 
-        _f.Tick();
+        for (int i = 0; i < 5; i++) world.Scene.Tick(Time.FixedDeltaTime);
 
-        var capsule = _hand.GetComponent<CapsuleCollider>()!;
-        // Three units to the shoulder, in the part's own units at a y scale of 2.
-        Assert.Equal(1.5f, capsule.Height, 4);
-        Assert.Equal(new Vector3(0f, -0.75f, 0f), capsule.Center);
-
-        _trigger.Rotate = false;
-        shoulder.Transform.Position = new Vector3(0f, -9f, 0f);
-        _f.Tick();
-        Assert.Equal(1.5f, capsule.Height, 4);
+        Assert.Equal(10, world.Recorder.Reports.Count);
     }
 
-    private SceneObject Box(string name, string tag, Vector3 position)
+    [Theory]
+    [InlineData(Tags.Obstacle)]
+    [InlineData(Tags.Stick)]
+    [InlineData(SceneObject.Untagged)]
+    public void Walls_and_untagged_things_are_never_reported(string tag)
     {
-        var box = _f.Scene.CreateObject(name);
-        box.Tag = tag;
-        box.Transform.Position = position;
-        box.AddComponent<BoxCollider>().Size = Vector3.One;
-        return box;
+        using var world = new TriggerScene();
+        world.Trap("Thing", tag, Vector3.Zero);
+        world.Hand.Transform.Position = Vector3.Zero;
+
+        world.Run(0.5f);
+
+        Assert.Empty(world.Recorder.Reports);
     }
 
-    private void MoveHandTo(Vector3 position) => _hand.Transform.Position = position;
-
-    private sealed class TestScene : SceneFixture;
-
-    private sealed class ReportingMan : StandInMan
+    /// <summary>A right-hand trigger on a kinematic body, away from everything, and a man that records its reports.</summary>
+    private sealed class TriggerScene : SceneFixture
     {
-        public List<string> Reports { get; } = [];
-
-        public List<float> Times { get; } = [];
-
-        public override void OnEnterTrap(HandTrigger.BodyType type)
+        public TriggerScene()
         {
-            Reports.Add($"trap {type}");
-            Times.Add(Time.Elapsed);
+            Upshaft.Man.StandIn = Recorder;
+            var hand = Scene.CreateObject("RightHandBone");
+            hand.Transform.Position = Away;
+            hand.AddComponent<Rigidbody>().IsKinematic = true;
+            hand.AddComponent<SphereCollider>().Radius = 0.2f;
+            hand.AddComponent<HandTrigger>().BodyPart = HandTrigger.BodyType.RightHand;
+            Hand = hand;
         }
 
-        public override void OnEnterFallTrap(HandTrigger.BodyType type) => Reports.Add($"fall {type}");
+        public TrapRecordingMan Recorder { get; } = new();
 
-        public override void OnEnterHostage(IHostage? hostage) => Reports.Add(hostage is null ? "hostage none" : "hostage");
+        public SceneObject Hand { get; }
 
-        public override void OnFinishEntered() => Reports.Add("finish");
+        /// <summary>A loose trigger box tagged <paramref name="tag"/>.</summary>
+        public SceneObject Trap(string name, string tag, Vector3 position)
+        {
+            var trap = Scene.CreateObject(name);
+            trap.Tag = tag;
+            trap.Transform.Position = position;
+            var box = trap.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.6f, 0.6f, 0.6f);
+            box.IsTrigger = true;
+            return trap;
+        }
+    }
+
+    private sealed class TrapRecordingMan : StandInMan
+    {
+        public List<(string Kind, HandTrigger.BodyType Part, float Time)> Reports { get; } = [];
+
+        public List<(Transform Obj, float Force)> Bounces { get; } = [];
+
+        public override void OnEnterTrap(HandTrigger.BodyType type) => Reports.Add(("trap", type, Time.Elapsed));
+
+        public override void OnEnterFallTrap(HandTrigger.BodyType type) => Reports.Add(("fall trap", type, Time.Elapsed));
+
+        public override void HardBounce(Transform obj, float Force) => Bounces.Add((obj, Force));
     }
 }

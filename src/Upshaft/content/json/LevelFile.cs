@@ -14,8 +14,12 @@ internal sealed class LevelFile
 
     public const int OldestVersion = 1;
 
-    /// <summary>Most walls or objects a level may hold: more would make the first frames crawl.</summary>
-    public const int MaxEntries = 500;
+    /// <summary>Most walls a level may hold: 500 stacked at one spot still step in about 12 ms a frame.</summary>
+    public const int MaxWalls = 500;
+
+    /// <summary>Most placed objects a level may hold: a hostage is a whole ragdoll, and 500 of them took 4 s for the
+    /// first 20 frames.</summary>
+    public const int MaxObjects = 64;
 
     [Range(1, 1000)]
     public required int Version { get; init; }
@@ -40,11 +44,11 @@ internal sealed class LevelFile
 
     public TowerFile? Tower { get; set; }
 
-    [Length(1, MaxEntries)]
+    [Length(1, MaxWalls)]
     public required WallFile[] Walls { get; init; }
 
     /// <summary>Actors made from the game's templates: gems, hostages, traps and the like.</summary>
-    [Length(0, MaxEntries)]
+    [Length(0, MaxObjects)]
     public PlacedObjectFile[] Objects { get; set; } = [];
 }
 
