@@ -20,7 +20,7 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     [Fact]
     public void The_summary_counts_the_levels_won_the_gems_the_hostages_freed_and_the_level_reached()
     {
-        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 150f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
+        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 300f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
 
         Assert.Equal(0, code);
         // The summary is the last line; how quiet the rest is, is the console tests' concern.
@@ -72,6 +72,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^Ran 150\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
+    [GeneratedRegex(@"^Ran 300\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
     private static partial Regex SummaryLine();
 }
