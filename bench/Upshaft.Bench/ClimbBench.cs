@@ -76,7 +76,8 @@ internal sealed class ClimbBench : IBench
         run.Frame();
     }
 
-    private sealed class ClimbStats
+    /// <summary>Timings and allocations of measured frames; the hostage bench counts with it too.</summary>
+    internal sealed class ClimbStats
     {
         private long _frames;
         private long _ticks;

@@ -40,15 +40,16 @@ internal static class ParticleTemplates
 
     public static IEnumerable<ObjectTemplate> All => [ConfettiWarm, ConfettiCool, ConfettiParty, GemSparkle, HitPuff];
 
-    /// <summary>A shower thrown up and out over the dancers that flutters down onto the floor over a few seconds.</summary>
+    /// <summary>A shower tossed out over the dancers that flutters down onto the floor over a few seconds; each one
+    /// keeps sprinkling for a second, so the showers thrown during the walk still fall while everyone dances.</summary>
     private static ObjectTemplate Confetti(string name, params string[] colours) => new(name, root =>
     {
         var burst = root.AddComponent<ParticleSystem>();
-        burst.Count = 24;
-        burst.EmitDuration = 0.2f;
-        burst.Lifetime = 3f;
-        burst.Speed = 3.5f;
-        burst.Spread = 60f;
+        burst.Count = 10;
+        burst.EmitDuration = 1f;
+        burst.Lifetime = 4f;
+        burst.Speed = 2f;
+        burst.Spread = 80f;
         burst.Gravity = 2.5f;
         burst.Drag = 1.2f;
         burst.Flutter = 1f;
