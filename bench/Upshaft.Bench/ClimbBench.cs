@@ -4,8 +4,9 @@ using Upshaft.Platform;
 namespace Upshaft.Bench;
 
 /// <summary>
-/// The whole game headless on the first level with the built-in player climbing to the finish: man, ragdoll, rope
-/// arms, camera, controller and the persistent scene. Only frames in which he climbs are counted. The first climb
+/// The whole game headless on the heaviest shipped level (see <see cref="GameRun"/>: the tallest shaft, the most gems,
+/// hazards and hostages) with the built-in player climbing to the finish, knocked about by its barriers and falling
+/// things on the way: man, ragdoll, rope arms, camera, controller and the persistent scene. Only frames in which he climbs are counted. The first climb
 /// runs on freshly compiled code, as a short headless run does; the level is then climbed again and again until
 /// tiered compilation has settled, and the climbs after that give the steady figures, split into the Jitter2 step,
 /// the rest of the fixed step and the rest of the frame. Bytes count what climbing frames allocate; the few frames
@@ -15,8 +16,8 @@ internal sealed class ClimbBench : IBench
 {
     private const int WarmUpClimbs = 8;
     private const int MeasuredClimbs = 4;
-    private const int FramesPerClimbCap = 12_000;
-    private const float FrameDelta = 1f / 60f;
+    private const int FramesPerClimbCap = 15_000;
+    private const float FrameDelta = GameRun.FrameDelta;
 
     private long _stepStarted;
     private long _stepTicks;
@@ -25,24 +26,19 @@ internal sealed class ClimbBench : IBench
 
     public void Run(TextWriter output)
     {
-        Log.WriteToStandardError = false;
-        Preferences.Current = Preferences.InMemory();
-        Randomness.Seed(3);
-        var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
-        var scene = new Scene();
-        Input.AddSource(new AutoPlayer());
-        GameBootstrap.Start(scene, content);
-        var jitter = PhysicsWorld.Of(scene).Jitter;
+        var run = GameRun.OnHeaviestLevel(seed: 3);
+        var jitter = PhysicsWorld.Of(run.Scene).Jitter;
         jitter.PreStep += _ => _stepStarted = Stopwatch.GetTimestamp();
         jitter.PostStep += _ => _stepTicks += Stopwatch.GetTimestamp() - _stepStarted;
 
         var cold = new ClimbStats();
-        Climb(scene, cold);
-        for (int i = 0; i < WarmUpClimbs; i++) Climb(scene, Restart(new ClimbStats()));
+        Climb(run, cold);
+        for (int i = 0; i < WarmUpClimbs; i++) Climb(run, Restart(new ClimbStats()));
         var warm = new ClimbStats();
-        for (int i = 0; i < MeasuredClimbs; i++) Climb(scene, Restart(warm));
-        Log.WriteToStandardError = true;
+        for (int i = 0; i < MeasuredClimbs; i++) Climb(run, Restart(warm));
+        GameRun.Finish();
 
+        output.WriteLine($"level       : {run.Describe()}");
         output.WriteLine($"first climb : {cold.Summary()}");
         output.WriteLine($"steady      : {warm.Summary()} (climbs {WarmUpClimbs + 2} to {WarmUpClimbs + MeasuredClimbs + 1})");
         output.WriteLine($"  Jitter2 step        : {warm.StepMs:F4} ms per step");
@@ -60,7 +56,7 @@ internal sealed class ClimbBench : IBench
     }
 
     /// <summary>Plays frames until the man has reached the finish, counting the frames he climbs.</summary>
-    private void Climb(Scene scene, ClimbStats stats)
+    private void Climb(GameRun run, ClimbStats stats)
     {
         for (int frame = 0; frame < FramesPerClimbCap && GameManagement.GameState != StateType.Done; frame++)
         {
@@ -69,8 +65,7 @@ internal sealed class ClimbBench : IBench
             long stepTicks = _stepTicks;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
-            Input.BeginFrame();
-            scene.Tick(FrameDelta);
+            run.Frame();
             long ticks = Stopwatch.GetTimestamp() - started;
             if (climbing)
                 stats.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes, Time.FixedStepCount - steps, _stepTicks - stepTicks);
@@ -78,11 +73,11 @@ internal sealed class ClimbBench : IBench
         if (GameManagement.GameState == StateType.Done) stats.Finished++;
         stats.Climbs++;
         // One more frame lets the player lift his finger, so the next climb starts with a fresh press.
-        Input.BeginFrame();
-        scene.Tick(FrameDelta);
+        run.Frame();
     }
 
-    private sealed class ClimbStats
+    /// <summary>Timings and allocations of measured frames; the hostage bench counts with it too.</summary>
+    internal sealed class ClimbStats
     {
         private long _frames;
         private long _ticks;

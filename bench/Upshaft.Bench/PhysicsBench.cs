@@ -12,13 +12,16 @@ namespace Upshaft.Bench;
 
 /// <summary>
 /// The fixed-step cost of a level-sized physics scene through the engine layer, against the same bodies stepped by
-/// raw Jitter2 in the same run: one twelve-part ragdoll steered by kinematic targets, ten hanging eight-part ragdolls,
-/// 60 static boxes, 40 triggers and ten ray casts per step.
+/// raw Jitter2 in the same run, with the same substeps, damping and filters: one twelve-part ragdoll steered by a
+/// kinematic anchor so that it swings against the shaft's walls, ten hanging eight-part ragdolls lying on ledges,
+/// 70 static boxes, 40 triggers and ten ray casts per step. Both sides take turns in short rounds; the median of the
+/// neighbouring rounds' ratios counts.
 /// </summary>
 internal sealed class PhysicsBench : IBench
 {
     private const int WarmupSteps = 300;
-    private const int MeasuredSteps = 3000;
+    private const int Rounds = 21;
+    private const int StepsPerRound = 200;
     private const float Dt = Time.FixedDeltaTime;
 
     public string Name => "physics step: engine layer vs raw Jitter2";
@@ -27,19 +30,40 @@ internal sealed class PhysicsBench : IBench
     {
         var layer = new LayerScene();
         var raw = new RawScene();
-        // Alternate rounds so both see the same machine state.
         Measure(layer.Step, WarmupSteps);
         Measure(raw.Step, WarmupSteps);
-        var (layerMs, layerBytes) = Measure(layer.Step, MeasuredSteps);
-        var (rawMs, rawBytes) = Measure(raw.Step, MeasuredSteps);
-        var (layerMs2, layerBytes2) = Measure(layer.Step, MeasuredSteps);
-        var (rawMs2, rawBytes2) = Measure(raw.Step, MeasuredSteps);
-        double ours = Math.Min(layerMs, layerMs2);
-        double theirs = Math.Min(rawMs, rawMs2);
-        output.WriteLine($"engine layer : {ours:F4} ms/step, {Math.Max(layerBytes, layerBytes2):F1} bytes/step");
-        output.WriteLine($"raw Jitter2  : {theirs:F4} ms/step, {Math.Max(rawBytes, rawBytes2):F1} bytes/step");
-        output.WriteLine($"ratio        : {ours / theirs:F2} (target <= 1.3)");
+        var layerMs = new List<double>();
+        var rawMs = new List<double>();
+        double layerBytes = 0, rawBytes = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var (ms, bytes) = Measure(layer.Step, StepsPerRound);
+            layerMs.Add(ms);
+            layerBytes = Math.Max(layerBytes, bytes);
+            (ms, bytes) = Measure(raw.Step, StepsPerRound);
+            rawMs.Add(ms);
+            rawBytes = Math.Max(rawBytes, bytes);
+        }
+        var ratios = layerMs.Zip(rawMs, (a, b) => a / b).ToList();
+        output.WriteLine($"engine layer : {Median(layerMs):F4} ms/step, {layerBytes:F1} bytes/step, {Contacts(layer.Jitter)} contacts");
+        output.WriteLine($"raw Jitter2  : {Median(rawMs):F4} ms/step, {rawBytes:F1} bytes/step, {Contacts(raw.Jitter)} contacts");
+        output.WriteLine($"ratio        : {Median(ratios):F2}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2}; target <= 1.3)");
         output.WriteLine($"substeps     : {PhysicsWorld.Substeps}, single thread, no sleeping");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>Touching pairs between the dynamic bodies and anything else, right now.</summary>
+    private static int Contacts(World world)
+    {
+        int count = 0;
+        foreach (var body in world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic) count += body.Contacts.Count;
+        return count;
     }
 
     private static (double MsPerStep, double BytesPerStep) Measure(Action step, int steps)
@@ -61,7 +85,7 @@ internal sealed class PhysicsBench : IBench
         public static IEnumerable<(Vector3 Anchor, int Parts)> Ragdolls()
         {
             yield return (new Vector3(0, 6, 0), 12);
-            for (int i = 0; i < 10; i++) yield return (new Vector3(-9 + 2 * i, 10 + (i % 3) * 3, 0.5f), 8);
+            for (int i = 0; i < 10; i++) yield return (new Vector3(i < 5 ? -14 + 2 * i : 6 + 2 * (i - 5), 10 + (i % 3) * 3, 0.5f), 8);
         }
 
         /// <summary>Parts of one ragdoll: a spine of four, then two-part limbs hanging from the spine.</summary>
@@ -81,10 +105,16 @@ internal sealed class PhysicsBench : IBench
             return parts;
         }
 
-        public static IEnumerable<Vector3> StaticBoxes()
+        /// <summary>The shaft's walls, left and right of the steered ragdoll, which it swings into.</summary>
+        public static IEnumerable<(Vector3 Position, Vector3 Size)> StaticBoxes()
         {
-            for (int i = 0; i < 60; i++) yield return new Vector3(i % 2 == 0 ? -11 : 11, i * 0.8f, 0);
+            for (int i = 0; i < 60; i++) yield return (new Vector3(i % 2 == 0 ? -3.5f : 3.5f, i * 0.8f, 0), new Vector3(1, 0.7f, 2));
+            // A ledge under each hanging ragdoll, high enough that its lower parts lie on it.
+            foreach (var (anchor, parts) in Ragdolls().Skip(1))
+                yield return (anchor - new Vector3(0, LowestReach(parts) - 0.3f, 0), new Vector3(1.4f, 0.2f, 1.4f));
         }
+
+        private static float LowestReach(int parts) => Parts(Vector3.Zero, parts).Max(p => -p.Position.Y) + PartLength / 2;
 
         public static IEnumerable<Vector3> Triggers()
         {
@@ -92,7 +122,7 @@ internal sealed class PhysicsBench : IBench
         }
 
         public static Vector3 SteeringTarget(int step) =>
-            new(MathF.Sin(step * 0.02f) * 3f, 6 + MathF.Sin(step * 0.013f) * 2f, 0);
+            new(MathF.Sin(step * 0.02f) * 2.6f, 6 + MathF.Sin(step * 0.013f) * 2f, 0);
 
         public static Vector3 RayOrigin(int i) => new(0, 1 + i * 3, -0.5f);
     }
@@ -101,16 +131,18 @@ internal sealed class PhysicsBench : IBench
     {
         private readonly Scene _scene = new();
 
+        public World Jitter => PhysicsWorld.Of(_scene).Jitter;
+
         public LayerScene()
         {
             Log.WriteToStandardError = false;
             Physics.IgnoreLayerCollision(Layers.IgnoreRaycast, Layers.IgnoreRaycast);
-            foreach (var position in Layout.StaticBoxes())
+            foreach (var (position, size) in Layout.StaticBoxes())
             {
                 var wall = _scene.CreateObject("Wall");
                 wall.Layer = Layers.Climbable;
                 wall.Transform.Position = position;
-                wall.AddComponent<BoxCollider>().Size = new Vector3(1, 0.7f, 2);
+                wall.AddComponent<BoxCollider>().Size = size;
             }
             foreach (var position in Layout.Triggers())
             {
@@ -178,6 +210,8 @@ internal sealed class PhysicsBench : IBench
     private sealed class RawScene
     {
         private readonly World _world = new() { SubstepCount = PhysicsWorld.Substeps, AllowDeactivation = false };
+
+        public World Jitter => _world;
         private readonly RigidBody _steered;
         private readonly DynamicTree.RayCastFilterPre _rayFilter;
         private int _step;
@@ -186,7 +220,7 @@ internal sealed class PhysicsBench : IBench
         {
             _world.BroadPhaseFilter = new RawFilter();
             _rayFilter = proxy => proxy is RigidBodyShape { RigidBody.Tag: "wall" };
-            foreach (var position in Layout.StaticBoxes()) AddStatic(new BoxShape(1, 0.7f, 2), position, "wall");
+            foreach (var (position, size) in Layout.StaticBoxes()) AddStatic(new BoxShape(size.X, size.Y, size.Z), position, "wall");
             foreach (var position in Layout.Triggers()) AddStatic(new BoxShape(1), position, "trigger");
             RigidBody? steered = null;
             foreach (var (anchor, parts) in Layout.Ragdolls())
@@ -204,6 +238,17 @@ internal sealed class PhysicsBench : IBench
             for (int i = 0; i < 10; i++)
                 _world.DynamicTree.RayCast(Layout.RayOrigin(i), JVector.UnitX, 25f, _rayFilter, null, out _, out _, out _);
             _world.Step(Dt, false);
+        }
+
+        /// <summary>What the layer gives a rigid body by default: its drag per second as Jitter2's fraction per step.</summary>
+        private static (float Linear, float Angular) LayerDamping
+        {
+            get
+            {
+                var defaults = new Rigidbody();
+                static float PerStep(float drag) => 1f - 1f / (1f + drag * Dt);
+                return (PerStep(defaults.Drag), PerStep(defaults.AngularDrag));
+            }
         }
 
         private void AddStatic(RigidBodyShape shape, Vector3 position, string tag)
@@ -227,6 +272,7 @@ internal sealed class PhysicsBench : IBench
                 body.AddShape(new CapsuleShape(Layout.PartRadius, Layout.PartLength - 2 * Layout.PartRadius), MassInertiaUpdateMode.Preserve);
                 body.Position = position;
                 body.SetMassInertia(1f);
+                body.Damping = LayerDamping;
                 body.Tag = "ragdoll";
                 RigidBody other = parent < 0 ? anchor : bodies[parent];
                 Vector3 joint = position + new Vector3(0, Layout.PartLength / 2, 0);

@@ -73,7 +73,7 @@ internal sealed class PresentationBench : IBench
             particles.DestroyWhenDone = false;
             particles.Lifetime = 0.8f;
         }
-        var clip = SoundSynth.Click();
+        var clip = SoundSynth.Create("click")!;
         for (int i = 0; i < 8; i++)
         {
             var source = scene.CreateObject($"sound {i}").AddComponent<AudioSource>();

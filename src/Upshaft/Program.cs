@@ -34,6 +34,7 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
@@ -51,6 +52,7 @@ internal static class Program
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+        StartupStages.Mark("content");
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
         string? contentIdentity = replay is not null || options.RecordPath is not null ? ContentFolder.BesideGame.Identity() : null;

@@ -18,9 +18,9 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     }
 
     [Fact]
-    public void The_summary_counts_the_levels_won_the_gems_and_the_level_reached()
+    public void The_summary_counts_the_levels_won_the_gems_the_hostages_freed_and_the_level_reached()
     {
-        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 150f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
+        var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 300f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
 
         Assert.Equal(0, code);
         // The summary is the last line; how quiet the rest is, is the console tests' concern.
@@ -29,6 +29,8 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         int won = int.Parse(match.Groups["won"].Value);
         int reached = int.Parse(match.Groups["reached"].Value);
         Assert.True(won >= 1, output);
+        // The first level keeps three hostages where the climb passes them.
+        Assert.True(int.Parse(match.Groups["freed"].Value) >= 3, output);
         // The built-in player takes most of the first level's gems on its way up.
         Assert.True(int.Parse(match.Groups["gems"].Value) >= 5, output);
         // The next level is reached when the player presses NEXT, a moment after the win.
@@ -70,6 +72,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^Ran 150\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
+    [GeneratedRegex(@"^Ran 300\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
     private static partial Regex SummaryLine();
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Upshaft.Tests;
 
 public sealed class ReplayTests : IDisposable
@@ -10,24 +8,6 @@ public sealed class ReplayTests : IDisposable
 
     private string FileIn(string name) => Path.Combine(_folder, name);
 
-    /// <summary>The game as a player starts it, in its own process with its own runtime settings.</summary>
-    private static (int Code, string Output, string Errors) Game(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Upshaft.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output, errors.Result);
-    }
-
     private static string FinalState(string output) =>
         output.Split('\n').Single(line => line.StartsWith("Final state ", StringComparison.Ordinal)).Trim();
 
@@ -35,17 +15,32 @@ public sealed class ReplayTests : IDisposable
     public void A_recorded_autoplay_climb_replays_to_the_same_final_state_every_time()
     {
         string replay = FileIn("climb.replay");
-        var recorded = Game("--headless", "--autoplay", "--seconds", "8", "--seed", "3", "--prefs", FileIn("prefs.json"), "--record", replay);
-        Assert.Equal(0, recorded.Code);
+        var recorded = GameProcess.Run("--headless", "--autoplay", "--seconds", "8", "--seed", "3", "--prefs", FileIn("prefs.json"), "--record", replay);
+        Assert.Equal(0, recorded.ExitCode);
         Assert.Equal(480 + 6, File.ReadAllLines(replay).Length);
 
-        var first = Game("--replay", replay);
-        var second = Game("--replay", replay);
+        var first = GameProcess.Run("--replay", replay);
+        var second = GameProcess.Run("--replay", replay);
 
-        Assert.Equal(0, first.Code);
+        Assert.Equal(0, first.ExitCode);
         Assert.Equal(FinalState(recorded.Output), FinalState(first.Output));
         Assert.Equal(FinalState(first.Output), FinalState(second.Output));
         Assert.False(File.Exists(FileIn("prefs.json.bad")));
+    }
+
+    [Fact]
+    public void Two_runs_from_one_seed_end_in_the_same_state_after_the_man_has_met_walls_balconies_and_hostages()
+    {
+        // Long enough for many contacts to start and end: their order once changed from process to process.
+        string[] Run(string name) =>
+            ["--headless", "--autoplay", "--seconds", "20", "--seed", "7", "--prefs", FileIn(name + ".json"), "--record", FileIn(name + ".replay")];
+
+        var first = GameProcess.Run(Run("first"));
+        var second = GameProcess.Run(Run("second"));
+
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(FinalState(first.Output), FinalState(second.Output));
+        Assert.Equal(File.ReadAllText(FileIn("first.replay")), File.ReadAllText(FileIn("second.replay")));
     }
 
     public static TheoryData<string, string> BrokenReplays => new()

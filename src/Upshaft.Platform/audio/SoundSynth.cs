@@ -8,38 +8,53 @@ public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
+    /// <summary>Each sound: its length, the loudness its peak is scaled to, and how its samples are written.</summary>
+    private static readonly (string Name, float Seconds, float Peak, Func<float[], float[]> Write)[] Recipes =
+    [
+        ("click", 0.06f, 0.7f, Click),
+        ("chime", 0.7f, 0.6f, Chime),
+        ("cup", 0.16f, 0.75f, SuctionCup),
+        ("thud", 0.35f, 0.9f, Thud),
+        ("whoosh", 0.45f, 0.7f, Whoosh),
+        ("fall", 0.8f, 0.55f, Fall),
+        ("fanfare", 1.6f, 0.7f, Fanfare),
+        ("music", MusicBars * 4 * MusicBeat, 0.5f, MusicLoop),
+    ];
+
+    private const int MusicBars = 8;
+    private const float MusicBeat = 0.5f;
+
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["click", "chime", "cup", "thud", "whoosh", "fall", "fanfare", "music"];
+    public static IReadOnlyList<string> Names { get; } = [.. Recipes.Select(r => r.Name)];
 
-    /// <summary>The clip called <paramref name="name"/>, or null when no such sound is made here.</summary>
-    public static AudioClip? Create(string name) => name switch
+    /// <summary>
+    /// The clip called <paramref name="name"/>, or null when no such sound is made here. Its length is known at once;
+    /// its samples are made the first time they are needed, so a run without sound never makes them.
+    /// </summary>
+    public static AudioClip? Create(string name)
     {
-        "click" => Click(),
-        "chime" => Chime(),
-        "cup" => SuctionCup(),
-        "thud" => Thud(),
-        "whoosh" => Whoosh(),
-        "fall" => Fall(),
-        "fanfare" => Fanfare(),
-        "music" => MusicLoop(),
-        _ => null,
-    };
+        foreach (var (known, seconds, peak, write) in Recipes)
+        {
+            if (known != name) continue;
+            int count = (int)(seconds * SampleRate);
+            return AudioClip.Deferred(name, count, SampleRate, () => Finish(name, write(new float[count]), peak));
+        }
+        return null;
+    }
 
-    public static AudioClip Click()
+    private static float[] Click(float[] s)
     {
-        var s = Buffer(0.06f);
         var noise = new Noise(11);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
             s[i] = (Sine(1900f, t) * 0.6f + noise.Next() * 0.25f) * MathF.Exp(-t * 90f);
         }
-        return Finish("click", s, 0.7f);
+        return s;
     }
 
-    public static AudioClip Chime()
+    private static float[] Chime(float[] s)
     {
-        var s = Buffer(0.7f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
@@ -47,12 +62,11 @@ public static class SoundSynth
             float second = t < 0.08f ? 0f : Bell(1975.5f, t - 0.08f) * Envelope(t - 0.08f, 0.003f, 4.5f);
             s[i] = first * 0.55f + second * 0.6f;
         }
-        return Finish("chime", s, 0.6f);
+        return s;
     }
 
-    public static AudioClip SuctionCup()
+    private static float[] SuctionCup(float[] s)
     {
-        var s = Buffer(0.16f);
         var noise = new Noise(23);
         float phase = 0f;
         float low = 0f;
@@ -64,12 +78,11 @@ public static class SoundSynth
             low += (noise.Next() - low) * 0.08f;
             s[i] = (MathF.Sin(phase * MathF.Tau) * 0.8f + low * 1.2f) * Envelope(t, 0.004f, 28f);
         }
-        return Finish("cup", s, 0.75f);
+        return s;
     }
 
-    public static AudioClip Thud()
+    private static float[] Thud(float[] s)
     {
-        var s = Buffer(0.35f);
         var noise = new Noise(37);
         float phase = 0f;
         float low = 0f;
@@ -80,12 +93,11 @@ public static class SoundSynth
             low += (noise.Next() - low) * 0.05f;
             s[i] = (MathF.Sin(phase * MathF.Tau) + low * 2f * MathF.Exp(-t * 30f)) * Envelope(t, 0.002f, 10f);
         }
-        return Finish("thud", s, 0.9f);
+        return s;
     }
 
-    public static AudioClip Whoosh()
+    private static float[] Whoosh(float[] s)
     {
-        var s = Buffer(0.45f);
         var noise = new Noise(41);
         float band = 0f;
         float low = 0f;
@@ -98,12 +110,11 @@ public static class SoundSynth
             float swell = MathF.Sin(MathF.PI * Math.Clamp(t / 0.45f, 0f, 1f));
             s[i] = (low - band) * swell * swell;
         }
-        return Finish("whoosh", s, 0.7f);
+        return s;
     }
 
-    public static AudioClip Fall()
+    private static float[] Fall(float[] s)
     {
-        var s = Buffer(0.8f);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -113,14 +124,13 @@ public static class SoundSynth
             float tone = MathF.Sin(phase * MathF.Tau) * 0.7f + MathF.Sin(phase * 2f * MathF.Tau) * 0.2f;
             s[i] = tone * Envelope(t, 0.01f, 1.2f) * Math.Clamp((0.8f - t) * 10f, 0f, 1f);
         }
-        return Finish("fall", s, 0.55f);
+        return s;
     }
 
-    public static AudioClip Fanfare()
+    private static float[] Fanfare(float[] s)
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         float[] starts = [0f, 0.12f, 0.24f, 0.36f];
-        var s = Buffer(1.6f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
@@ -135,14 +145,14 @@ public static class SoundSynth
             }
             s[i] = sum;
         }
-        return Finish("fanfare", s, 0.7f);
+        return s;
     }
 
     /// <summary>Eight bars at 120 beats a minute that loop without a seam: bass, soft chords and a bell melody.</summary>
-    public static AudioClip MusicLoop()
+    private static float[] MusicLoop(float[] s)
     {
-        const float beat = 0.5f;
-        const int bars = 8;
+        const float beat = MusicBeat;
+        const int bars = MusicBars;
         float[][] chords =
         [
             [261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f],
@@ -150,7 +160,6 @@ public static class SoundSynth
         ];
         int[] melody = [0, 2, 4, 2, 5, 4, 2, 1, 0, 2, 4, 7, 5, 4, 2, 4];
         float[] scale = [523.25f, 587.33f, 659.25f, 698.46f, 783.99f, 880f, 987.77f, 1046.5f];
-        var s = Buffer(bars * 4 * beat);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
@@ -166,10 +175,8 @@ public static class SoundSynth
             float bell = Bell(scale[melody[step]], inStep) * Envelope(inStep, 0.005f, 3f) * 0.22f;
             s[i] = bass + pad + bell;
         }
-        return Finish("music", s, 0.5f);
+        return s;
     }
-
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
     private static float Sine(float frequency, float t) => MathF.Sin(MathF.Tau * frequency * t);
 
@@ -191,7 +198,7 @@ public static class SoundSynth
         t < 0f ? 0f : t < attack ? t / attack : MathF.Exp(-(t - attack) * decay);
 
     /// <summary>Scales the clip so its loudest sample reaches <paramref name="peak"/>, with short fades against clicks.</summary>
-    private static AudioClip Finish(string name, float[] samples, float peak)
+    private static float[] Finish(string name, float[] samples, float peak)
     {
         float max = 0f;
         foreach (float v in samples) max = MathF.Max(max, MathF.Abs(v));
@@ -204,7 +211,7 @@ public static class SoundSynth
             // The loop's seam gets a matching fade-in, so the wrap is a brief dip rather than a click.
             if (name == "music") samples[i] *= i / (float)fade;
         }
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     /// <summary>White noise from a fixed seed, so the effects sound the same every run.</summary>

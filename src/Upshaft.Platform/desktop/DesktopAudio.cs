@@ -34,14 +34,20 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
         {
             var source = sources[i];
             if (source.Clip is null || !source.IsActiveAndEnabled) continue;
-            var voice = VoiceFor(source);
-            voice.SeenAt = _frame;
+            var voice = _voices.GetValueOrDefault(source);
+            if (voice is not null) voice.SeenAt = _frame;
             if (!source.IsPlaying || source.DelayLeft > 0f)
             {
-                if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+                if (voice is not null && Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
                 continue;
             }
             var (gain, pan) = SpatialAudio.Hear(source.Transform.Position, source.Volume, source.SpatialBlend, source.MaxDistance, listener);
+            // A clip is made the first time it would be heard, on a worker thread: silent sources (muted music) never
+            // make theirs, and the first frame never waits for the music. It starts once it is ready.
+            bool newClip = voice is null || voice.Clip != source.Clip;
+            if (newClip && (gain * masterVolume <= 0f || !Ready(source.Clip))) continue;
+            voice = VoiceFor(source);
+            voice.SeenAt = _frame;
             Raylib.SetSoundVolume(voice.Sound, gain * masterVolume);
             Raylib.SetSoundPitch(voice.Sound, MathF.Max(MathF.Abs(source.Pitch), 0.01f));
             // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
@@ -61,6 +67,13 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
         foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
         foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
         Raylib.CloseAudioDevice();
+    }
+
+    private bool Ready(AudioClip clip)
+    {
+        if (_clips.ContainsKey(clip) || clip.IsReady) return true;
+        clip.PrepareInBackground();
+        return false;
     }
 
     private Voice VoiceFor(AudioSource source)

@@ -37,17 +37,13 @@ public static class DesktopHost
         using (var display = DisplayProbe.Open())
         {
             if (display.MissingReason is { } missing) return NoDisplay(missing, options);
-            RaylibLog.Route();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshotRun ? 0 : ConfigFlags.VSyncHint));
-            Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, options.Title);
+            OpenWindow(options.Title, paced: !screenshotRun);
         }
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(screenshotRun ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
 
         var audio = DesktopAudio.Open();
+        StartupStages.Mark("audio");
         var renderer = new SceneRenderer(options.FontPath);
+        StartupStages.Mark("renderer");
         int exitCode = 0;
         try
         {
@@ -55,6 +51,7 @@ public static class DesktopHost
             scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
             scene.Input.AddSource(new DesktopInput(), first: true);
             buildScene(scene);
+            StartupStages.Mark("scene");
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -77,6 +74,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Draw(scene);
                 Raylib.EndDrawing();
+                if (frames == 1) StartupStages.FirstFrame();
                 if (options.Limit.Reached(frames)) break;
             }
         }
@@ -87,6 +85,24 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the game's window; a paced window waits for the display and runs at 60 frames per second, an unpaced
+    /// one draws as fast as it can. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
+    /// CPU, it would double the cost of every frame.
+    /// </summary>
+    internal static void OpenWindow(string title, bool paced)
+    {
+        RaylibLog.Route();
+        var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
+        StartupStages.Mark("window");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
     }
 
     private static int NoDisplay(string reason, DesktopOptions options)

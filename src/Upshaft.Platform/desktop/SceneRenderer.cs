@@ -4,17 +4,19 @@ using Raylib_cs;
 namespace Upshaft.Platform;
 
 /// <summary>
-/// Draws one frame of a scene: the sky gradient, the meshes and rope tubes through the toon shader, particle
-/// billboards, world-space labels, then the screen overlay.
+/// Draws one frame of a scene: the opaque meshes and rope tubes through the toon shader, the sky gradient where
+/// they leave room, see-through meshes, particle billboards, world-space labels, then the screen overlay.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly ToonShader _shader = new();
     private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
+    private readonly Dictionary<PrimitiveType, GpuMesh> _outlineShells = [];
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RopeRenderer, RopeMesh> _ropes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RopeRenderer> _staleRopes = [];
-    private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<SurfaceDraw> _opaque = [];
+    private readonly List<SurfaceDraw> _transparent = [];
     private readonly Texture2D _particleTexture;
     private readonly TextDrawer _text;
     private readonly UIDrawer _ui;
@@ -22,7 +24,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(string? fontPath)
     {
-        foreach (var type in Enum.GetValues<PrimitiveType>()) _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type));
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Surface));
+            _outlineShells[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Outline));
+        }
         Image dot = Raylib.GenImageGradientRadial(64, 64, 0.75f, Color.White, new Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -35,12 +41,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var sky = RenderSettings.Skybox ?? _defaultSky;
         Raylib.ClearBackground(RaylibConvert.ToColor(sky.Bottom));
-        Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, RaylibConvert.ToColor(sky.Top), RaylibConvert.ToColor(sky.Bottom));
 
         var drawables = scene.GetSystem<SceneDrawables>();
+        var camera = drawables?.MainCamera;
+        if (camera is null) SkyBackground.Draw(sky);
+        else DrawWorld(drawables!, camera, sky);
         if (drawables is null) return;
-        var camera = drawables.MainCamera;
-        if (camera is not null) DrawWorld(drawables, camera, sky);
         _ui.Draw(drawables);
         _text.EndFrame();
     }
@@ -48,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values) mesh.Dispose();
+        foreach (var mesh in _outlineShells.Values) mesh.Dispose();
         foreach (var mesh in _meshes.Values) mesh.Dispose();
         foreach (var rope in _ropes.Values) rope.Mesh.Dispose();
         Raylib.UnloadTexture(_particleTexture);
@@ -62,51 +69,76 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _shader.BeginFrame(view, sky);
 
-        _transparent.Clear();
-        var meshes = drawables.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var mesh = meshes[i];
-            if (!mesh.IsActiveAndEnabled) continue;
-            if (mesh.Material.Color.A < 0.999f) _transparent.Add(mesh);
-            else DrawMesh(MeshOf(mesh), mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
-        }
-        DrawRopes(drawables.Ropes);
-        foreach (var mesh in _transparent)
-            DrawMesh(MeshOf(mesh), mesh.Material, RaylibConvert.ToGlModel(mesh.Transform.LocalToWorldMatrix));
+        GatherMeshes(drawables.Meshes, camera.Transform);
+        UpdateRopes(drawables.Ropes, camera.Transform);
+        // Nearest first, so the depth test spares the pixels of what lies behind (the backdrop, mostly).
+        _opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var draw in _opaque) DrawSurface(draw);
+        DrawOutlines();
+        SkyBackground.Draw(sky);
+        foreach (var draw in _transparent) DrawSurface(draw);
         DrawParticles(drawables.Particles, view);
         Raylib.EndMode3D();
 
         DrawLabels(drawables.Labels, camera);
     }
 
-    /// <summary>The renderer's primitive, or its own mesh uploaded the first time it is drawn.</summary>
-    private Mesh MeshOf(MeshRenderer renderer)
+    private void GatherMeshes(IReadOnlyList<MeshRenderer> meshes, Transform eye)
     {
-        if (renderer.Mesh is not { } data) return _primitives[renderer.Primitive].Mesh;
+        _opaque.Clear();
+        _transparent.Clear();
+        Vector3 eyePosition = eye.Position, forward = eye.Forward;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            if (!mesh.IsActiveAndEnabled) continue;
+            var transform = mesh.Transform;
+            var (surface, shell) = MeshesOf(mesh);
+            var draw = new SurfaceDraw(surface, shell, mesh.Material, RaylibConvert.ToGlModel(transform.LocalToWorldMatrix),
+                Vector3.Dot(transform.Position - eyePosition, forward), FlatFaces: mesh.Mesh is null && mesh.Primitive == PrimitiveType.Box);
+            (mesh.Material.Color.A < 0.999f ? _transparent : _opaque).Add(draw);
+        }
+    }
+
+    /// <summary>
+    /// The renderer's primitive and its outline shell, or its own mesh (uploaded the first time it is drawn), which
+    /// is its own shell.
+    /// </summary>
+    private (Mesh Surface, Mesh Shell) MeshesOf(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } data) return (_primitives[renderer.Primitive].Mesh, _outlineShells[renderer.Primitive].Mesh);
         if (!_meshes.TryGetValue(data, out var uploaded))
         {
             uploaded = GpuMesh.From(data);
             _meshes.Add(data, uploaded);
         }
-        return uploaded.Mesh;
+        return (uploaded.Mesh, uploaded.Mesh);
     }
 
-    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model)
+    private void DrawSurface(in SurfaceDraw draw)
     {
-        _shader.SetSurface(material, 0f);
-        Raylib.DrawMesh(mesh, _shader.Material, model);
-        if (!material.Toon || material.OutlineWidth <= 0f) return;
-        // The outline is the back of the mesh pushed outward, so only its rim shows around the front.
+        Raylib.DrawMesh(draw.Mesh, _shader.Surface(draw.Material, draw.FlatFaces), draw.Model);
+    }
+
+    /// <summary>
+    /// The outline of a toon mesh is its back faces pushed outward, drawn after every opaque surface so that only
+    /// the rim beyond the silhouette passes the depth test. All of them share one switch of the culled side.
+    /// </summary>
+    private void DrawOutlines()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        _shader.SetSurface(material, material.OutlineWidth);
-        Raylib.DrawMesh(mesh, _shader.Material, model);
+        foreach (var draw in _opaque)
+        {
+            if (!draw.Material.Toon || draw.Material.OutlineWidth <= 0f) continue;
+            Raylib.DrawMesh(draw.OutlineShell, _shader.Outline(draw.Material), draw.Model);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawRopes(IReadOnlyList<RopeRenderer> ropes)
+    /// <summary>Refills each rope's tube and queues it with the opaque surfaces; forgets the tubes of ropes that are gone.</summary>
+    private void UpdateRopes(IReadOnlyList<RopeRenderer> ropes, Transform eye)
     {
         for (int i = 0; i < ropes.Count; i++)
         {
@@ -119,7 +151,8 @@ internal sealed class SceneRenderer : IDisposable
                 _ropes[rope] = built;
             }
             built.Update(rope);
-            DrawMesh(built.Mesh.Mesh, rope.Material, Matrix4x4.Identity);
+            float depth = Vector3.Dot(rope.Nodes[rope.Nodes.Count / 2].Position - eye.Position, eye.Forward);
+            _opaque.Add(new SurfaceDraw(built.Mesh.Mesh, built.Mesh.Mesh, rope.Material, Matrix4x4.Identity, depth, FlatFaces: false));
         }
         foreach (var rope in _ropes.Keys)
             if (!Scene.Exists(rope)) _staleRopes.Add(rope);
@@ -165,6 +198,9 @@ internal sealed class SceneRenderer : IDisposable
             _text.Draw(label, label.Runs, pixelSize, label.Color, 1f, TextAlign.Center, box, shadow: true);
         }
     }
+
+    /// <summary>One mesh to draw this frame (and the coarser one its outline is made from), with its distance along the view for ordering.</summary>
+    private readonly record struct SurfaceDraw(Mesh Mesh, Mesh OutlineShell, Material Material, Matrix4x4 Model, float Depth, bool FlatFaces);
 
     /// <summary>A rope's tube: its geometry on the CPU and the dynamic mesh it is copied into each frame.</summary>
     private sealed class RopeMesh(TubeGeometry geometry, GpuMesh mesh, Vector3[] nodes)

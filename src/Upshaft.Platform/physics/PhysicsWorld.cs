@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             SubstepCount = Substeps,
             AllowDeactivation = false,
+            // Jitter2's pair set is keyed by the process's randomly seeded hash, so its regular solver meets the
+            // same contacts in a different order from run to run; this mode sorts them, and a seed replays exactly.
+            SolveMode = SolveMode.Deterministic,
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         Jitter.BroadPhaseFilter = new CollisionFilter(Layers);

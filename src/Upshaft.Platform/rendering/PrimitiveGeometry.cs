@@ -8,15 +8,21 @@ namespace Upshaft.Platform;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    public const int Slices = 28;
-    public const int Stacks = 14;
+    /// <summary>How finely round surfaces are cut: the full detail the surfaces are drawn with.</summary>
+    public static readonly Tessellation Surface = new(28, 14);
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    /// <summary>Enough for an outline shell: its rim lies a couple of pixels outside the surface, where a coarser curve
+    /// hardly shows, and it costs a software renderer a third of the surface's work.</summary>
+    public static readonly Tessellation Outline = new(16, 8);
+
+    public static MeshData Build(PrimitiveType type) => Build(type, Surface);
+
+    public static MeshData Build(PrimitiveType type, Tessellation detail) => type switch
     {
         PrimitiveType.Box => Box(),
-        PrimitiveType.Sphere => Capsule(0f),
-        PrimitiveType.Capsule => Capsule(0.5f),
-        PrimitiveType.Cylinder => Cylinder(),
+        PrimitiveType.Sphere => Capsule(0f, detail),
+        PrimitiveType.Capsule => Capsule(0.5f, detail),
+        PrimitiveType.Cylinder => Cylinder(detail),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
     };
 
@@ -39,53 +45,55 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A sphere of radius 0.5 split at the equator and pulled apart by <paramref name="halfBody"/> each way.</summary>
-    public static MeshData Capsule(float halfBody)
+    public static MeshData Capsule(float halfBody, Tessellation detail)
     {
+        var (slices, stacks) = detail;
         var mesh = new MeshData();
         const float radius = 0.5f;
-        int rings = Stacks + 1;
+        int rings = stacks + 1;
         for (int ring = 0; ring <= rings; ring++)
         {
             // The equator is doubled so the straight body between the two halves gets its own band.
-            int latitudeIndex = ring <= Stacks / 2 ? ring : ring - 1;
-            float latitude = MathF.PI / 2f - MathF.PI * latitudeIndex / Stacks;
-            float shift = ring <= Stacks / 2 ? halfBody : -halfBody;
-            for (int slice = 0; slice <= Slices; slice++)
+            int latitudeIndex = ring <= stacks / 2 ? ring : ring - 1;
+            float latitude = MathF.PI / 2f - MathF.PI * latitudeIndex / stacks;
+            float shift = ring <= stacks / 2 ? halfBody : -halfBody;
+            for (int slice = 0; slice <= slices; slice++)
             {
-                float longitude = MathF.Tau * slice / Slices;
+                float longitude = MathF.Tau * slice / slices;
                 var normal = new Vector3(MathF.Cos(latitude) * MathF.Cos(longitude), MathF.Sin(latitude), MathF.Cos(latitude) * MathF.Sin(longitude));
                 mesh.AddVertex(normal * radius + new Vector3(0f, shift, 0f), normal);
             }
         }
-        AddBands(mesh, 0, rings);
+        AddBands(mesh, 0, rings, slices);
         return mesh;
     }
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(Tessellation detail)
     {
+        int slices = detail.Slices;
         var mesh = new MeshData();
         for (int side = 0; side < 2; side++)
         {
             float y = side == 0 ? 1f : -1f;
-            for (int slice = 0; slice <= Slices; slice++)
+            for (int slice = 0; slice <= slices; slice++)
             {
-                float angle = MathF.Tau * slice / Slices;
+                float angle = MathF.Tau * slice / slices;
                 var normal = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 mesh.AddVertex(normal * 0.5f + new Vector3(0f, y, 0f), normal);
             }
         }
-        AddBands(mesh, 0, 1);
-        AddCap(mesh, 1f);
-        AddCap(mesh, -1f);
+        AddBands(mesh, 0, 1, slices);
+        AddCap(mesh, 1f, slices);
+        AddCap(mesh, -1f, slices);
         return mesh;
     }
 
-    /// <summary>Joins rings of <see cref="Slices"/> + 1 vertices, each ring below the previous one.</summary>
-    private static void AddBands(MeshData mesh, int firstRing, int lastRing)
+    /// <summary>Joins rings of <paramref name="slices"/> + 1 vertices, each ring below the previous one.</summary>
+    private static void AddBands(MeshData mesh, int firstRing, int lastRing, int slices)
     {
-        int stride = Slices + 1;
+        int stride = slices + 1;
         for (int ring = firstRing; ring < lastRing; ring++)
-        for (int slice = 0; slice < Slices; slice++)
+        for (int slice = 0; slice < slices; slice++)
         {
             int a = ring * stride + slice;
             int b = a + stride;
@@ -94,20 +102,23 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static void AddCap(MeshData mesh, float y)
+    private static void AddCap(MeshData mesh, float y, int slices)
     {
         var normal = new Vector3(0f, y, 0f);
         int center = mesh.AddVertex(normal, normal);
         int first = mesh.Positions.Count;
-        for (int slice = 0; slice <= Slices; slice++)
+        for (int slice = 0; slice <= slices; slice++)
         {
-            float angle = MathF.Tau * slice / Slices;
+            float angle = MathF.Tau * slice / slices;
             mesh.AddVertex(new Vector3(MathF.Cos(angle) * 0.5f, y, MathF.Sin(angle) * 0.5f), normal);
         }
-        for (int slice = 0; slice < Slices; slice++)
+        for (int slice = 0; slice < slices; slice++)
         {
             if (y > 0f) mesh.AddTriangle(center, first + slice + 1, first + slice);
             else mesh.AddTriangle(center, first + slice, first + slice + 1);
         }
     }
 }
+
+/// <summary>How many slices go round a round primitive and how many stacks from pole to pole.</summary>
+public readonly record struct Tessellation(int Slices, int Stacks);

@@ -47,6 +47,13 @@ public abstract class Component
     /// Returns null when the routine already ended in that first pass, so a handle is set exactly while it runs.</summary>
     public Sequence? StartSequence(IEnumerator<Wait?> routine) => Scene.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Like <see cref="StartSequence(IEnumerator{Wait?})"/>, but runs on <paramref name="reuse"/>, this component's
+    /// handle of an ended sequence, when there is one: a sequence started again and again (with a routine object
+    /// that can restart) then allocates nothing.
+    /// </summary>
+    public Sequence? StartSequence(IEnumerator<Wait?> routine, Sequence? reuse) => Scene.Sequences.Start(this, routine, reuse);
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Scene.Sequences.StopAll(this);

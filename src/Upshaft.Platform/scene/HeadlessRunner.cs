@@ -14,7 +14,7 @@ public static class HeadlessRunner
         {
             scene.Input.BeginFrame();
             scene.Tick(FrameDelta);
-            frames++;
+            if (++frames == 1) StartupStages.FirstFrame();
         }
         return frames;
     }

@@ -258,8 +258,11 @@ public sealed class Scene : IDisposable
     {
         obj.IsLive = true;
         _objects.Add(obj);
-        foreach (var component in obj.Components) Join(component);
-        foreach (var child in obj.Transform.Children) MakeLive(child.SceneObject);
+        // By index: these are read-only views, and a foreach over one would box its enumerator for every object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Join(components[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MakeLive(children[i].SceneObject);
     }
 
     private void Join(Component component)

@@ -40,7 +40,10 @@ public sealed class Sequence
 
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator<Wait?> Routine { get; }
+    internal IEnumerator<Wait?> Routine { get; private set; }
+
+    /// <summary>Whether the runner's list holds it; a stopped sequence stays listed until the runner's next sweep.</summary>
+    internal bool Listed { get; set; }
 
     internal WaitKind WaitingFor { get; set; }
 
@@ -51,4 +54,11 @@ public sealed class Sequence
     internal double ResumeAt { get; set; }
 
     public void Stop() => IsRunning = false;
+
+    /// <summary>Makes an ended handle run <paramref name="routine"/> from its start.</summary>
+    internal void Rewind(IEnumerator<Wait?> routine)
+    {
+        Routine = routine;
+        IsRunning = true;
+    }
 }

@@ -7,10 +7,20 @@ public sealed class SequenceRunner
 
     public int Count => _running.Count;
 
-    internal Sequence? Start(Component owner, IEnumerator<Wait?> routine)
+    internal Sequence? Start(Component owner, IEnumerator<Wait?> routine, Sequence? reuse = null)
     {
-        var sequence = new Sequence(owner, routine);
+        Sequence sequence;
+        if (reuse is { IsRunning: false, Listed: false } && reuse.Owner == owner)
+        {
+            reuse.Rewind(routine);
+            sequence = reuse;
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine);
+        }
         if (!Advance(sequence)) return null;
+        sequence.Listed = true;
         _running.Add(sequence);
         return sequence;
     }
@@ -55,7 +65,7 @@ public sealed class SequenceRunner
 
     internal void Clear()
     {
-        foreach (var sequence in _running) sequence.IsRunning = false;
+        foreach (var sequence in _running) (sequence.IsRunning, sequence.Listed) = (false, false);
         _running.Clear();
     }
 
@@ -75,5 +85,10 @@ public sealed class SequenceRunner
         return true;
     }
 
-    private void RemoveEnded() => _running.RemoveAll(static s => !s.IsRunning);
+    private void RemoveEnded() => _running.RemoveAll(static s =>
+    {
+        if (s.IsRunning) return false;
+        s.Listed = false;
+        return true;
+    });
 }

@@ -7,7 +7,8 @@ namespace Upshaft;
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
 /// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
-/// and whether he is still gaining height. After a knock it climbs on from wherever he landed.
+/// and whether he is still gaining height. After a knock it climbs on from wherever he landed. Hostages wait where
+/// the climb passes, so the hands free them on the way up.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {

@@ -9,7 +9,7 @@ public partial class Man
     private const float StandingDrop = 0.25f;
 
     /// <summary>Changes state; a request for the current state does nothing at all.</summary>
-    private void SetState(GameState state)
+    internal void SetState(GameState state)
     {
         if (state == CurrantState) return;
         switch (state)

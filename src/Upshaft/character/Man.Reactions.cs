@@ -52,24 +52,10 @@ public partial class Man
         switch (type)
         {
             case HandTrigger.BodyType.LeftHand:
-                CameraShake(1f);
-                CreateHitParticle(_leftArm.PointTransform.Position);
-                if (_rightArm.Sticked)
-                {
-                    EndFallWithLightBounce(Right: false);
-                    yield break;
-                }
-                _leftArm.UnStick();
+                if (HitHand(_leftArm, holding: _rightArm, Right: false)) yield break;
                 break;
             case HandTrigger.BodyType.RightHand:
-                CameraShake(1f);
-                CreateHitParticle(_rightArm.PointTransform.Position);
-                if (_leftArm.Sticked)
-                {
-                    EndFallWithLightBounce(Right: true);
-                    yield break;
-                }
-                _rightArm.UnStick();
+                if (HitHand(_rightArm, holding: _leftArm, Right: true)) yield break;
                 break;
             case HandTrigger.BodyType.Head:
                 CameraShake(1f);
@@ -112,11 +98,23 @@ public partial class Man
         SetState(GameState.Play);
     }
 
-    private void EndFallWithLightBounce(bool Right)
+    /// <summary>
+    /// A hit hand: while the other hand holds, it only takes a light bounce and the fall ends (true); otherwise it
+    /// lets go and the fall goes on.
+    /// </summary>
+    private bool HitHand(TargetPoint hand, TargetPoint holding, bool Right)
     {
+        CameraShake(1f);
+        CreateHitParticle(hand.PointTransform.Position);
+        if (!holding.Sticked)
+        {
+            hand.UnStick();
+            return false;
+        }
         LightBounce(Right);
         SetState(GameState.Play);
         FallCoroutine = null;
+        return true;
     }
 
     private void LightBounce(bool Right)
@@ -258,7 +256,7 @@ public partial class Man
     }
 
     /// <summary>Shakes the camera with a power kept within 0 to 1.</summary>
-    private static void CameraShake(float Power) => CameraManagement.Active?.Shake(Math.Clamp(Power, 0f, 1f));
+    internal static void CameraShake(float Power) => CameraManagement.Active?.Shake(Math.Clamp(Power, 0f, 1f));
 
     /// <summary>A burst where the man was hit, under the level so it goes with it.</summary>
     private static void CreateHitParticle(Vector3 pos)
@@ -270,7 +268,7 @@ public partial class Man
 
     /// <summary>
     /// Loose hands are bodies of their own, not jointed to the shoulders: while he flies or falls they are drawn
-    /// toward arm's length each step so that they stay with him.
+    /// toward arm's length each step so that they stay with him, and a hand still holding is told again to let go.
     /// </summary>
     private void TrailHands()
     {
@@ -280,7 +278,12 @@ public partial class Man
 
     private static void TrailHand(TargetPoint hand)
     {
-        if (hand.Sticked) return;
+        // A hand that had just gripped ignores a let-go until it has settled; ask again until it lets go.
+        if (hand.Sticked)
+        {
+            hand.UnStick();
+            return;
+        }
         // A loose hand keeps the speed it was last moved at; it would drift off if not stopped.
         hand.PointRigidbody.Velocity = Vector3.Zero;
         hand.MovePointRelative();

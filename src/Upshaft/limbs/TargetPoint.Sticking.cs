@@ -75,7 +75,10 @@ public sealed partial class TargetPoint
     /// <summary>Starts coming loose unless a stick is settling or the hand is already on its way; requests are dropped, not queued.</summary>
     public void UnStick()
     {
-        if (StickCoroutine is null) StickCoroutine = StartSequence(UnStickCour());
+        if (StickCoroutine is not null) return;
+        _release ??= new Release(this);
+        StickCoroutine = StartSequence(_release.FromStart(), _releaseSequence);
+        _releaseSequence = StickCoroutine ?? _releaseSequence;
     }
 
     /// <summary>Sticks to the wall beside the hand at the height of <paramref name="Point"/>, then settles for a moment.</summary>
@@ -93,22 +96,6 @@ public sealed partial class TargetPoint
     {
         StickAt(Point);
         yield return Wait.Seconds(SettleSeconds);
-        StickCoroutine = null;
-    }
-
-    /// <summary>Lets go and pulls the hand toward its rest position each physics step, snapping there once close.</summary>
-    public IEnumerator<Wait?> UnStickCour()
-    {
-        Sticked = false;
-        OnUnsticked();
-        // The rest position is re-read each pass: the shoulder keeps moving while the hand swings back.
-        for (Vector3 rest = FreeRestPosition(); Vector3.Distance(Position, rest) > ReleaseSnapDistance; rest = FreeRestPosition())
-        {
-            Position = Vec.Lerp(Position, rest, ReleaseFraction);
-            yield return Wait.FixedStep;
-        }
-        BodyPart.UnStick();
-        SetPartFreePosition();
         StickCoroutine = null;
     }
 
@@ -139,4 +126,51 @@ public sealed partial class TargetPoint
 
     private bool FindWall(Vector3 origin, float length, out RaycastHit hit) =>
         Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == Tags.Stick;
+
+    /// <summary>
+    /// Lets go and pulls the hand toward its rest position each physics step, snapping there once close. One routine
+    /// object per hand, started again on the same sequence handle, so that letting go, which a climb does every
+    /// second or so, allocates nothing.
+    /// </summary>
+    private sealed class Release(TargetPoint point) : IEnumerator<Wait?>
+    {
+        private bool _letGo;
+
+        public Wait? Current => Wait.FixedStep;
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public Release FromStart()
+        {
+            _letGo = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_letGo)
+            {
+                _letGo = true;
+                point.Sticked = false;
+                point.OnUnsticked();
+            }
+            // The rest position is re-read each pass: the shoulder keeps moving while the hand swings back.
+            Vector3 rest = point.FreeRestPosition();
+            if (Vector3.Distance(point.Position, rest) > ReleaseSnapDistance)
+            {
+                point.Position = Vec.Lerp(point.Position, rest, ReleaseFraction);
+                return true;
+            }
+            point.BodyPart.UnStick();
+            point.SetPartFreePosition();
+            point.StickCoroutine = null;
+            return false;
+        }
+
+        public void Reset() => FromStart();
+
+        public void Dispose()
+        {
+        }
+    }
 }

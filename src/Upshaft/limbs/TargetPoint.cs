@@ -37,6 +37,9 @@ public sealed partial class TargetPoint : Component, IPoint
     /// <summary>The running stick or unstick sequence; at most one runs per point.</summary>
     public Sequence? StickCoroutine { get; private set; }
 
+    private Release? _release;
+    private Sequence? _releaseSequence;
+
     public Transform PointTransform => _point ?? throw MissingReference(nameof(_point));
 
     public Rigidbody PointRigidbody => _rig ?? throw MissingReference(nameof(_rig));

@@ -92,19 +92,8 @@ public sealed class CameraManagement : Component
     public IEnumerator<Wait?> ShakeCour(float Power)
     {
         var data = GameManagement.MainData;
-        float duration = data.ShakeTime * Power;
-        float elapsed = 0f;
-        Quaternion saved = Transform.Rotation;
-        while (elapsed < duration)
-        {
-            float amount = data.ShakeCurve.Evaluate(elapsed / duration);
-            Quaternion current = Transform.Rotation;
-            current.Z = saved.Z + amount * data.MaxShakeAngle * Power * Mathf.Deg2Rad;
-            Transform.Rotation = current;
-            elapsed += Time.FixedDeltaTime;
-            yield return Wait.FixedStep;
-        }
-        Transform.Rotation = saved;
+        var roll = ShakeRoll.Roll(Transform, data.ShakeTime * Power, data.MaxShakeAngle * Power, data.ShakeCurve);
+        while (roll.MoveNext()) yield return roll.Current;
         ShakeCoroutine = null;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Upshaft.Platform;
 
 namespace Upshaft;
@@ -37,20 +36,8 @@ public sealed class Shake : Component
 
     private IEnumerator<Wait?> ShakeCour(float Power)
     {
-        var main = Main ??= Transform;
-        float duration = ShakeTime * Power;
-        float elapsed = 0f;
-        Quaternion saved = main.Rotation;
-        while (elapsed < duration)
-        {
-            float amount = ShakeCurve.Evaluate(elapsed / duration);
-            Quaternion current = main.Rotation;
-            current.Z = saved.Z + amount * MaxShakeAngle * Power * Mathf.Deg2Rad;
-            main.Rotation = current;
-            elapsed += Time.FixedDeltaTime;
-            yield return Wait.FixedStep;
-        }
-        main.Rotation = saved;
+        var roll = ShakeRoll.Roll(Main ??= Transform, ShakeTime * Power, MaxShakeAngle * Power, ShakeCurve);
+        while (roll.MoveNext()) yield return roll.Current;
         ShakeCoroutine = null;
     }
 }

@@ -41,7 +41,7 @@ internal static class FinishTemplate
         var floor = root.CreateChild("DanceFloor");
         floor.Transform.LocalPosition = new Vector3(0f, danceSpot.Y, FloorFront);
         var colour = Rgba.FromHex(file.Color);
-        Box(floor, "Slab", new Vector3(0f, -thickness / 2f, length / 2f), new Vector3(width, thickness, length), new Material(colour));
+        Shapes.Box(floor, "Slab", new Vector3(0f, -thickness / 2f, length / 2f), new Vector3(width, thickness, length), new Material(colour));
         BuildTiles(floor, width, length, new Material(Lighter(colour)) { OutlineWidth = 0f });
         BuildBand(floor, width, thickness);
         BuildFlag(floor, -width / 2f + 0.3f, 1f);
@@ -49,8 +49,8 @@ internal static class FinishTemplate
 
         var spot = root.CreateChild("DanceSpot");
         spot.Transform.LocalPosition = danceSpot;
-        Shape(spot, "Ring", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(2.6f, 0.01f, 2.6f), SpotRing);
-        Shape(spot, "Face", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.1f, 0.01f, 2.1f), SpotFace);
+        Shapes.Add(spot, "Ring", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(2.6f, 0.01f, 2.6f), SpotRing);
+        Shapes.Add(spot, "Face", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.1f, 0.01f, 2.1f), SpotFace);
     }
 
     /// <summary>Every other tile of a chessboard, a shade lighter than the slab and a hair above it.</summary>
@@ -65,7 +65,7 @@ internal static class FinishTemplate
         {
             if ((x + z) % 2 == 1) continue;
             var centre = new Vector3(-width / 2f + (x + 0.5f) * tileWidth, 0.005f, (z + 0.5f) * tileLength);
-            Box(floor, $"Tile {x},{z}", centre, new Vector3(tileWidth, 0.01f, tileLength), light);
+            Shapes.Box(floor, $"Tile {x},{z}", centre, new Vector3(tileWidth, 0.01f, tileLength), light);
         }
     }
 
@@ -79,7 +79,7 @@ internal static class FinishTemplate
         for (int i = 0; i < count; i++)
         {
             var centre = new Vector3(-width / 2f + (i + 0.5f) * step, -(row + 0.5f) * square, -0.02f);
-            Box(floor, $"Band {row},{i}", centre, new Vector3(step, square, 0.04f), (i + row) % 2 == 0 ? Black : White);
+            Shapes.Box(floor, $"Band {row},{i}", centre, new Vector3(step, square, 0.04f), (i + row) % 2 == 0 ? Black : White);
         }
     }
 
@@ -88,28 +88,16 @@ internal static class FinishTemplate
     {
         var flag = floor.CreateChild("Flag");
         flag.Transform.LocalPosition = new Vector3(x, 0f, 0.25f);
-        Shape(flag, "Pole", PrimitiveType.Cylinder, new Vector3(0f, PoleHeight / 2f, 0f), new Vector3(0.1f, PoleHeight / 2f, 0.1f), Pole);
+        Shapes.Add(flag, "Pole", PrimitiveType.Cylinder, new Vector3(0f, PoleHeight / 2f, 0f), new Vector3(0.1f, PoleHeight / 2f, 0.1f), Pole);
         for (int row = 0; row < 3; row++)
         for (int column = 0; column < 4; column++)
         {
             var centre = new Vector3(toward * (0.05f + (column + 0.5f) * FlagSquare), PoleHeight - (row + 0.5f) * FlagSquare, 0f);
-            Box(flag, $"Cloth {row},{column}", centre, new Vector3(FlagSquare, FlagSquare, 0.03f), (row + column) % 2 == 0 ? Black : White);
+            Shapes.Box(flag, $"Cloth {row},{column}", centre, new Vector3(FlagSquare, FlagSquare, 0.03f), (row + column) % 2 == 0 ? Black : White);
         }
     }
 
     private static Rgba Lighter(Rgba colour) =>
         new((byte)((colour.R + 255) / 2), (byte)((colour.G + 255) / 2), (byte)((colour.B + 255) / 2), colour.A);
 
-    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material) =>
-        Shape(parent, name, PrimitiveType.Box, position, size, material);
-
-    private static void Shape(SceneObject parent, string name, PrimitiveType primitive, Vector3 position, Vector3 scale, Material material)
-    {
-        var shape = parent.CreateChild(name);
-        shape.Transform.LocalPosition = position;
-        shape.Transform.LocalScale = scale;
-        var renderer = shape.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.Material = material;
-    }
 }

@@ -72,7 +72,13 @@ internal static class HostageTemplate
         RagdollBuilder.Capsule(sensor, 0.3f * rig.Scale, 0.9f * rig.Scale, Vector3.Zero).IsTrigger = true;
         sensor.AddComponent<HostageTrigger>().hostage = hostage;
         body.Head.AddComponent<SphereCollider>().Radius = 0.22f * rig.Scale;
-        foreach (var hand in new[] { body.Left, body.Right }) hand.Bone.AddComponent<SphereCollider>().Radius = 0.1f;
+        // A hand's only shape is a trigger: a hand that touched the level could be caught on a ledge, its arm stretched.
+        foreach (var hand in new[] { body.Left, body.Right })
+        {
+            var grip = hand.Bone.AddComponent<SphereCollider>();
+            grip.Radius = 0.1f;
+            grip.IsTrigger = true;
+        }
 
         hostage._spine = body.Spine;
         hostage._leftArm = body.Left.Point;

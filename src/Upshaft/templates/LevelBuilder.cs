@@ -64,7 +64,8 @@ internal static class LevelBuilder
             visual.Transform.LocalScale = file.Size;
             var renderer = visual.AddComponent<MeshRenderer>();
             renderer.Primitive = PrimitiveType.Box;
-            renderer.Material = new Material(Rgba.FromHex(file.Color));
+            // Level blocks fill most of the screen; an outline there would double their cost for a line hardly seen.
+            renderer.Material = new Material(Rgba.FromHex(file.Color)) { OutlineWidth = 0f };
         }
         return block;
     }
@@ -91,11 +92,9 @@ internal static class LevelBuilder
         root.CreateChild("Objects").AddComponent<LevelObjects>().Placements = placements;
     }
 
-    /// <summary>Each hostage is built with its own settings. It settles by a fixed drop when it is made, so it is placed
-    /// that much above where it is to stand.</summary>
+    /// <summary>Each hostage is built with its own settings.</summary>
     private static LevelObjects.Placement PlaceHostage(PlacedObjectFile file) =>
-        new(HostageTemplate.Create(HostageFileRules.Settings(file)), file.Position + Vector3.UnitY * Hostage.StandingDrop,
-            Rot.Euler(file.Rotation));
+        new(HostageTemplate.Create(HostageFileRules.Settings(file)), file.Position, Rot.Euler(file.Rotation));
 
     private static void Place(SceneObject obj, PoseFile pose) => Place(obj, pose.Position, pose.Rotation);
 

@@ -41,8 +41,8 @@ internal static class WinTowerTemplate
     {
         var tower = root.AddComponent<WinTower>();
         float height = Height(plates);
-        Box(root, "Column", new Vector3(0f, height / 2f, 0f), new Vector3(ColumnWidth, height, ColumnDepth), Column);
-        Box(root, "Cap", new Vector3(0f, height, 0f), new Vector3(ColumnWidth + 0.3f, 0.25f, ColumnDepth + 0.3f), Gold);
+        Shapes.Box(root, "Column", new Vector3(0f, height / 2f, 0f), new Vector3(ColumnWidth, height, ColumnDepth), Column);
+        Shapes.Box(root, "Cap", new Vector3(0f, height, 0f), new Vector3(ColumnWidth + 0.3f, 0.25f, ColumnDepth + 0.3f), Gold);
 
         float front = -ColumnDepth / 2f - 0.06f;
         for (int i = 0; i < plates; i++)
@@ -62,8 +62,8 @@ internal static class WinTowerTemplate
         var plate = root.CreateChild($"Plate {index}");
         plate.Transform.LocalPosition = localPosition;
         var renderer = plate.AddComponent<PlateRenderer>();
-        renderer._border = Box(plate, "Border", Vector3.Zero, new Vector3(PlateWidth, PlateHeight, 0.12f), Gold).GetComponent<MeshRenderer>()!;
-        renderer._face = Box(plate, "Face", new Vector3(0f, 0f, -0.05f), new Vector3(PlateWidth - 0.2f, PlateHeight - 0.2f, 0.06f), Column)
+        renderer._border = Shapes.Box(plate, "Border", Vector3.Zero, new Vector3(PlateWidth, PlateHeight, 0.12f), Gold).GetComponent<MeshRenderer>()!;
+        renderer._face = Shapes.Box(plate, "Face", new Vector3(0f, 0f, -0.05f), new Vector3(PlateWidth - 0.2f, PlateHeight - 0.2f, 0.06f), Column)
             .GetComponent<MeshRenderer>()!;
         var label = plate.CreateChild("Label");
         label.Transform.LocalPosition = new Vector3(0f, 0f, -0.12f);
@@ -78,7 +78,7 @@ internal static class WinTowerTemplate
     {
         bool right = index % 2 == 1;
         float side = right ? 1f : -1f;
-        var ledge = Box(root, $"HostagePlatform {index}", new Vector3(side * LedgeShownX, 1.2f + index / 2 * LedgeSpacing, 0f),
+        var ledge = Shapes.Box(root, $"HostagePlatform {index}", new Vector3(side * LedgeShownX, 1.2f + index / 2 * LedgeSpacing, 0f),
             new Vector3(1.6f, 0.2f, 1f), Ledge);
         return new HostagePlatform { transform = ledge.Transform, HideX = side * LedgeHiddenX, ShowX = side * LedgeShownX, Right = right };
     }
@@ -91,21 +91,10 @@ internal static class WinTowerTemplate
         const float bar = 0.14f;
         float halfWidth = PlateWidth / 2f + bar;
         float halfHeight = PlateHeight / 2f + bar;
-        Box(frame, "Top", new Vector3(0f, halfHeight, 0f), new Vector3(2f * halfWidth + bar, bar, bar), Gold);
-        Box(frame, "Bottom", new Vector3(0f, -halfHeight, 0f), new Vector3(2f * halfWidth + bar, bar, bar), Gold);
-        Box(frame, "Left", new Vector3(-halfWidth, 0f, 0f), new Vector3(bar, 2f * halfHeight, bar), Gold);
-        Box(frame, "Right", new Vector3(halfWidth, 0f, 0f), new Vector3(bar, 2f * halfHeight, bar), Gold);
+        Shapes.Box(frame, "Top", new Vector3(0f, halfHeight, 0f), new Vector3(2f * halfWidth + bar, bar, bar), Gold);
+        Shapes.Box(frame, "Bottom", new Vector3(0f, -halfHeight, 0f), new Vector3(2f * halfWidth + bar, bar, bar), Gold);
+        Shapes.Box(frame, "Left", new Vector3(-halfWidth, 0f, 0f), new Vector3(bar, 2f * halfHeight, bar), Gold);
+        Shapes.Box(frame, "Right", new Vector3(halfWidth, 0f, 0f), new Vector3(bar, 2f * halfHeight, bar), Gold);
         return frame;
-    }
-
-    private static SceneObject Box(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Material material)
-    {
-        var box = parent.CreateChild(name);
-        box.Transform.LocalPosition = localPosition;
-        box.Transform.LocalScale = size;
-        var renderer = box.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Box;
-        renderer.Material = material;
-        return box;
     }
 }

@@ -45,6 +45,9 @@ public sealed partial class Hostage
         Spine.PointTransform.Up = Vector3.UnitY;
         OffRagdoll();
         Anim.Play(RigAnimations.Climb);
+        // The root has just caught up with the body from wherever it was freed; the hands join their points there
+        // rather than being dragged after them.
+        PlaceHandsOnPoints();
         float danceZoneY = GameManagement.GetDanceZone()?.Position.Y ?? Transform.Position.Y;
         var finishTarget = new Vector3(point.X, danceZoneY, 0f);
         var curve = GameManagement.MainData.MoveCurve;

@@ -126,9 +126,7 @@ public sealed partial class Hostage : Component, IHostage
     /// <summary>Hands held to the hang points they were attached to, every frame while hanging.</summary>
     public void ForceSetArmPosition()
     {
-        if (State != HostageState.Saved) return;
-        LeftArm.GetBody.transform.Position = LeftArm.PointTransform.Position;
-        RightArm.GetBody.transform.Position = RightArm.PointTransform.Position;
+        if (State == HostageState.Saved) PlaceHandsOnPoints();
     }
 
     /// <summary>No body part of a hanging hostage goes faster than the tuning allows; exactly the limit is left alone.</summary>
@@ -179,6 +177,12 @@ public sealed partial class Hostage : Component, IHostage
     {
         var position = Transform.Position;
         Transform.Position = Vec.Lerp(position, position with { Z = position.Z + z }, 0.1f);
+    }
+
+    private void PlaceHandsOnPoints()
+    {
+        LeftArm.GetBody.transform.Position = LeftArm.PointTransform.Position;
+        RightArm.GetBody.transform.Position = RightArm.PointTransform.Position;
     }
 
     private void OnRagdoll()

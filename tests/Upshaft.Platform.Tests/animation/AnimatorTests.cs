@@ -94,4 +94,33 @@ public sealed class AnimatorTests : SceneTest
         Assert.Equal(2.5f, track.Evaluate(1.75f));
         Assert.Equal(0f, track.Evaluate(9f));
     }
+
+    [Fact]
+    public void A_parameter_reads_its_default_until_set_and_a_transition_from_named_states_waits_for_them()
+    {
+        var scene = NewScene();
+        var root = scene.CreateObject("ui");
+        var fade = new AnimationClip("Fade", 0.1f);
+        var controller = new AnimatorController().AddInteger("State", 1);
+        controller.AddLayer("Screen").AddState("Hidden").AddState("Show", fade, next: "Shown").AddState("Shown")
+            .AddState("Hide", fade, next: "Hidden")
+            .When("State", 1, "Show", "Hidden", "Hide")
+            .When("State", 0, "Hide", "Show", "Shown");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        Assert.Equal(1, animator.GetInteger("State"));
+        scene.Tick(1f / 60f);
+        Assert.Equal("Show", animator.GetCurrentState());
+        scene.Tick(0.2f);
+        Assert.Equal("Shown", animator.GetCurrentState());
+
+        animator.SetInteger("State", 0);
+        scene.Tick(1f / 60f);
+        Assert.Equal("Hide", animator.GetCurrentState());
+        scene.Tick(0.2f);
+        Assert.Equal("Hidden", animator.GetCurrentState());
+        scene.Tick(1f / 60f);
+        Assert.Equal("Hidden", animator.GetCurrentState());
+    }
 }

@@ -81,6 +81,23 @@ public sealed class AudioSourceTests : SceneTest
     }
 
     [Fact]
+    public void A_synthesized_clip_plays_by_its_length_and_makes_its_samples_only_when_asked()
+    {
+        var (scene, source) = Source();
+        var music = SoundSynth.Create("music")!;
+        source.Clip = music;
+        source.Play();
+        Run(scene, 1f);
+        Assert.Equal(16f, music.Length, 3);
+        Assert.True(source.IsPlaying);
+        Assert.False(music.IsReady);
+
+        music.PrepareInBackground();
+        Assert.True(SpinWait.SpinUntil(() => music.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.Equal(music.SampleCount, music.Samples.Length);
+    }
+
+    [Fact]
     public void The_synthesizer_makes_every_named_clip_within_range()
     {
         foreach (string name in SoundSynth.Names)
@@ -92,6 +109,6 @@ public sealed class AudioSourceTests : SceneTest
             Assert.True(clip.Samples.Max(MathF.Abs) > 0.3f, $"{name} is audible");
         }
         Assert.Null(SoundSynth.Create("nope"));
-        Assert.Equal(SoundSynth.Chime().Samples, SoundSynth.Chime().Samples);
+        Assert.Equal(SoundSynth.Create("chime")!.Samples, SoundSynth.Create("chime")!.Samples);
     }
 }

@@ -60,6 +60,32 @@ public sealed class SequenceTests : SceneTest
     }
 
     [Fact]
+    public void An_ended_handle_runs_the_next_routine_but_a_running_or_unswept_one_is_never_shared()
+    {
+        var (scene, host) = Setup();
+        var first = host.StartSequence(host.Steps(Wait.Frame, 1))!;
+        Assert.NotSame(first, host.StartSequence(host.Steps(Wait.Frame, 1), first));
+        scene.Tick(0.01f);
+        Assert.False(first.IsRunning);
+
+        host.Events.Clear();
+        var again = host.StartSequence(host.Steps(Wait.Frame, 1), first);
+        Assert.Same(first, again);
+        Assert.True(first.IsRunning);
+        scene.Tick(0.01f);
+        Assert.Equal(["pass 0", "end"], host.Events.Where(e => e.StartsWith("pass") || e == "end"));
+
+        // Stopped, it stays in the runner's list until the next sweep: a fresh handle until then.
+        var stopped = host.StartSequence(host.Steps(Wait.Frame, 3), first)!;
+        stopped.Stop();
+        Assert.NotSame(stopped, host.StartSequence(host.Steps(Wait.Frame, 1), stopped));
+        var other = scene.CreateObject("other").AddComponent<Host>();
+        scene.Tick(0.01f);
+        Assert.NotSame(stopped, other.StartSequence(other.Steps(Wait.Frame, 1), stopped));
+        Assert.Same(stopped, host.StartSequence(host.Steps(Wait.Frame, 1), stopped));
+    }
+
+    [Fact]
     public void A_frame_wait_resumes_in_the_next_frame_between_Update_and_LateUpdate()
     {
         var (scene, host) = Setup();

@@ -8,8 +8,9 @@ internal sealed class ClimbingGame : IDisposable
 {
     private readonly GameFixture _fixture = new();
 
-    public ClimbingGame(int level = 0, bool autoplay = false)
+    public ClimbingGame(int level = 0, bool autoplay = false, int seed = 7)
     {
+        Randomness.Seed(seed);
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         Assert.True(content.IsPlayable, string.Join("\n", content.Errors));
         Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level);

@@ -86,7 +86,7 @@ public sealed class FinishTests : IDisposable
             deepest = position.Z;
         }));
 
-        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance], states);
+        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance, RigAnimations.Cheer], states);
         Assert.InRange(leftToClimbAtWalk!.Value, 2.7f, 2.9f);
         Assert.True(walkedStraight, "the walk left the depth axis");
         Assert.InRange(Vector3.Distance(Man.Transform.Position, DanceSpot), 0f, 0.3f);
@@ -184,6 +184,26 @@ public sealed class FinishTests : IDisposable
     }
 
     [Fact]
+    public void After_the_dance_the_tower_marks_the_plate_that_was_earned()
+    {
+        var shaft = Load(JsonEdit.Apply(Level, "tower", "{ \"position\": [0, 4, 6], \"plates\": 4 }"));
+        var tower = WinTower.Active!;
+        Assert.Equal(["x1", "x2", "x3", "x4"], tower.Plates.Select(plate => plate.text.Text));
+        shaft.StartGame();
+        Man.OnFinishEntered();
+        var hidden = tower.Platform.Position;
+
+        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == RigAnimations.Dance, 10f));
+        shaft.Run(0.9f);
+        Assert.Equal(hidden, tower.Platform.Position);
+        shaft.Run(3f);
+
+        // A level without gems earns the first plate; the frame has come out in front of it.
+        var plate = tower.Plates[0].transform.Position;
+        Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
+    }
+
+    [Fact]
     public void The_stand_alone_win_action_runs_the_sequence_without_winning_the_game()
     {
         var shaft = Load(Level);
@@ -199,12 +219,12 @@ public sealed class FinishTests : IDisposable
 
     private ShaftFixture Load(string level) => _shaft = new ShaftFixture(level);
 
-    private StandInHostage[] Carry(int count)
+    private ArrivingHostage[] Carry(int count)
     {
-        var hostages = new StandInHostage[count];
+        var hostages = new ArrivingHostage[count];
         for (int i = 0; i < count; i++)
         {
-            hostages[i] = new StandInHostage();
+            hostages[i] = new ArrivingHostage();
             Man.Hostages.Add(hostages[i]);
             GameManagement.Active!.IncreaseHostage();
         }

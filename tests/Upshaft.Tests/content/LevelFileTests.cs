@@ -124,4 +124,31 @@ public sealed class LevelFileTests
         Assert.Equal(new System.Numerics.Vector3(1, 6, 0), placed[1].Transform.Position);
         Assert.True(placed[1].Transform.IsChildOf(GameManagement.LevelTransform!));
     }
+
+    [Fact]
+    public void Each_hostage_wears_its_colours_and_stands_on_a_balcony_fixed_to_its_own_wall()
+    {
+        string json = JsonEdit.Apply(LevelJson.Small, "objects", """
+            [{ "template": "Hostage", "position": [-2.5, 3, 0], "hostage": { "shirt": "#123456", "hair": "#654321" } },
+             { "template": "Hostage", "position": [2.5, 6, 0], "hostage": { "side": "left" } }]
+            """);
+        using var game = new GameFixture();
+
+        game.Start(TestContent.Data(), LevelJson.Level(json));
+
+        var hostages = game.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!).OrderBy(h => h.Transform.Position.Y).ToList();
+        Assert.Equal(2, game.Game.HostageCount);
+        Assert.Equal(new System.Numerics.Vector3(-2.5f, 3f, 0f), hostages[0].Transform.Position);
+        Assert.Equal(Rgba.FromHex("#123456"), Colour(hostages[0], "Spine/Shirt"));
+        Assert.Equal(Rgba.FromHex("#654321"), Colour(hostages[0], "Head/Hair"));
+        Assert.True(hostages[0].Balcony!.Transform.Position.X < -2.5f, "the side follows the hostage's half of the shaft");
+        Assert.True(hostages[1].Balcony!.Transform.Position.X < 2.5f, "a side given in the file wins");
+    }
+
+    private static Rgba Colour(Hostage hostage, string path)
+    {
+        var part = hostage.Transform;
+        foreach (var name in path.Split('/')) part = part.Find(name)!;
+        return part.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color;
+    }
 }

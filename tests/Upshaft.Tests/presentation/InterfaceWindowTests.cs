@@ -39,15 +39,33 @@ public sealed class InterfaceWindowTests : IDisposable
         Assert.Equal(1, player.LevelAtTheEnd);
     }
 
-    /// <summary>Looks at the window each frame and clicks what a player would, through the X server.</summary>
+    /// <summary>
+    /// Looks at the window each frame and clicks what a player would, through the X server. Another test's window may
+    /// open over this one for a moment, so the window is raised every frame, a look is retried for a while before it
+    /// counts as wrong, and a click that changed nothing is made again.
+    /// </summary>
     private sealed class ClickingPlayer(XPointer pointer) : IInputSource
     {
         /// <summary>Seconds a screen is given to fade in before it is looked at.</summary>
         private const float Settle = 0.6f;
 
+        private const int LookTries = 60;
+        private const float ClickAgainAfter = 1f;
+
+        private static readonly (UIManager.UIState State, string Label)[] Expected =
+        [
+            (UIManager.UIState.Start, "start"),
+            (UIManager.UIState.InGame, "in game"),
+            (UIManager.UIState.Done, "done"),
+            (UIManager.UIState.Start, "next start"),
+        ];
+
         private int _step;
         private float _since;
         private int _pressFrames;
+        private int _tries;
+        private Vector2? _lastClick;
+        private float _clickedAt;
 
         public List<string> Seen { get; } = [];
 
@@ -55,25 +73,29 @@ public sealed class InterfaceWindowTests : IDisposable
 
         public void Feed()
         {
+            Raylib.SetWindowFocused();
             pointer.Origin = Raylib.GetWindowPosition();
             if (_pressFrames > 0 && --_pressFrames == 0) pointer.Button(down: false);
-            var ui = UIManager.Active;
             if (_step >= Expected.Length)
             {
                 // Seen everything: Escape ends the run.
                 Input.SetKey(Key.Escape, true);
                 return;
             }
-            if (ui is null) return;
+            if (UIManager.Active is not { } ui) return;
             var (state, label) = Expected[_step];
             if (ui.CurrantState != state || (_step == 3 && LevelManagement.Default!.CurrentLevelIndex != 1))
             {
                 _since = Time.Elapsed;
+                if (_lastClick is { } again && _pressFrames == 0 && Time.Elapsed - _clickedAt > ClickAgainAfter) Click(again);
                 return;
             }
             if (Time.Elapsed - _since < Settle) return;
+            if (!Look(state, label, out string seen) && ++_tries < LookTries) return;
 
-            Look(state, label);
+            Seen.Add(seen);
+            _tries = 0;
+            _lastClick = null;
             switch (_step)
             {
                 case 0: Click(MainButton); break;
@@ -85,14 +107,6 @@ public sealed class InterfaceWindowTests : IDisposable
             _since = Time.Elapsed;
         }
 
-        private static readonly (UIManager.UIState State, string Label)[] Expected =
-        [
-            (UIManager.UIState.Start, "start"),
-            (UIManager.UIState.InGame, "in game"),
-            (UIManager.UIState.Done, "done"),
-            (UIManager.UIState.Start, "next start"),
-        ];
-
         /// <summary>The big button at the bottom of the start and done screens, in window pixels from the top left.</summary>
         private static Vector2 MainButton => new(Screen.Width * 0.5f - 110f * Screen.Width / 540f, Screen.Height - 215f * Screen.Height / 960f);
 
@@ -102,7 +116,7 @@ public sealed class InterfaceWindowTests : IDisposable
         /// <summary>Inside the done screen's card, beside its text.</summary>
         private static Vector2 Card => new(100f * Screen.Width / 540f, 300f * Screen.Height / 960f);
 
-        private void Look(UIManager.UIState state, string label)
+        private bool Look(UIManager.UIState state, string label, out string seen)
         {
             var colours = pointer.Read(MainButton, RestartButton, Card);
             bool green = IsGreen(colours[0]), restart = IsWhite(colours[1]), card = IsWhite(colours[2]);
@@ -113,7 +127,8 @@ public sealed class InterfaceWindowTests : IDisposable
                 UIManager.UIState.Done => green && !restart && card,
                 _ => false,
             };
-            Seen.Add(looksRight ? label : $"{label}? button {colours[0]} restart {colours[1]} card {colours[2]}");
+            seen = looksRight ? label : $"{label}? button {colours[0]} restart {colours[1]} card {colours[2]}";
+            return looksRight;
         }
 
         private void Click(Vector2 point)
@@ -121,6 +136,8 @@ public sealed class InterfaceWindowTests : IDisposable
             pointer.MoveTo(point);
             pointer.Button(down: true);
             _pressFrames = 3;
+            _lastClick = point;
+            _clickedAt = Time.Elapsed;
         }
 
         private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 150 && c.R < 120 && c.B < 140;

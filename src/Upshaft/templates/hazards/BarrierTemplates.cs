@@ -22,7 +22,7 @@ internal static class BarrierTemplates
         left.Transform.LocalPosition = new Vector3(-1.6f, 0f, 0f);
         var right = root.CreateChild("Right");
         right.Transform.LocalPosition = new Vector3(1.6f, 0f, 0f);
-        HazardParts.Visual(root, "Rail", PrimitiveType.Box, new Vector3(0f, 0f, 0.45f), new Vector3(5.2f, 0.12f, 0.1f), HazardLook.Rail);
+        HazardParts.Visual(root, RailName, PrimitiveType.Box, new Vector3(0f, 0f, 0.45f), new Vector3(1f, 0.12f, 0.1f), HazardLook.Rail);
 
         var beam = root.CreateChild("Beam");
         HazardParts.Visual(beam, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(BeamLength, 0.4f, 0.6f), HazardLook.BeamRed);
@@ -42,7 +42,20 @@ internal static class BarrierTemplates
         trap.EffectMan = true;
         trap.ManBounceForce = 1f;
         trap.Obj = slide;
+        FitRail(slide);
     });
+
+    private const string RailName = "Rail";
+
+    /// <summary>Lays the rail behind the beam from one end of its travel to the other, so it shows how far it goes.</summary>
+    public static void FitRail(BarrierMoveTransition slide)
+    {
+        var rail = slide.Transform.Find(RailName)!;
+        var left = slide._leftPoint!.LocalPosition;
+        var right = slide._rightPoint!.LocalPosition;
+        rail.LocalPosition = (left + right) / 2f + new Vector3(0f, 0f, 0.45f);
+        rail.LocalScale = rail.LocalScale with { X = Vector3.Distance(left, right) + BeamLength };
+    }
 
     /// <summary>A bar turning about its hub in the plane of play; a touch knocks the man off rather than throwing him.</summary>
     public static readonly ObjectTemplate SpinningBar = new("SpinningBar", root =>

@@ -31,6 +31,7 @@ internal static class HazardSettings
         if (s.TransitDuration is { } transit) slide._transitDuration = transit;
         if (s.PauseDuration is { } pause) slide._pauseDuration = pause;
         if (s.Ease is { } ease) slide.EaseMove = Enum.Parse<Ease>(ease);
+        BarrierTemplates.FitRail(slide);
     }
 
     private static void Apply(SpinFile s, BarrierRotateTransition spin, IReadOnlyDictionary<string, SceneObject> byId)

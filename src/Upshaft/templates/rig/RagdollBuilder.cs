@@ -109,7 +109,8 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
 
     private SceneObject BuildPelvis(SceneObject root, Rigidbody torsoBody, out Transform leftFoot, out Transform rightFoot)
     {
-        var pelvis = Part(root, Rig.Pelvis, rig.PelvisRest);
+        var parent = rig.PelvisLift > 0f ? Part(root, Rig.Armature, new Vector3(0f, rig.PelvisLift, 0f)) : root;
+        var pelvis = Part(parent, "Pelvis", rig.PelvisLocalRest);
         var body = pelvis.AddComponent<Rigidbody>();
         body.Mass = 1f * rig.MassScale;
         pelvis.AddComponent<BoxCollider>().Size = new Vector3(0.44f, 0.24f, 0.3f) * rig.Scale;
@@ -171,7 +172,7 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         boneBody.UseGravity = false;
         var follow = bone.AddComponent<FollowJoint>();
         follow.ConnectedBody = targetBody;
-        follow.MaximumForce = HandFollowForce;
+        follow.MaximumForce = HandFollowForce * rig.MassScale;
         Visual(bone, "Glove", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), look.Skin);
 
         var point = target.AddComponent<TargetPoint>();

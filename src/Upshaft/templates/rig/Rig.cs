@@ -11,21 +11,26 @@ namespace Upshaft;
 /// </summary>
 internal sealed class Rig
 {
-    public static Rig Man { get; } = new(1f);
+    public static Rig Man { get; } = new(1f, 0f);
 
-    /// <summary>A hostage is a smaller figure, so that it reads as somebody the man carries.</summary>
-    public static Rig Hostage { get; } = new(0.8f);
+    /// <summary>
+    /// A hostage is a smaller figure, so that it reads as somebody the man carries. Its legs hang from an armature
+    /// lifted by the hostage's standing drop, so that handing the body to the animator leaves it where it hung.
+    /// </summary>
+    public static Rig Hostage { get; } = new(0.8f, Upshaft.Hostage.StandingDrop);
 
     // Paths from the figure's root, as the animator finds them.
     public const string Spine = "Spine";
     public const string Head = "Head";
-    public const string Pelvis = "Pelvis";
-    public const string LeftThigh = "Pelvis/LeftUpperLeg";
-    public const string RightThigh = "Pelvis/RightUpperLeg";
-    public const string LeftShin = "Pelvis/LeftUpperLeg/LeftLowerLeg";
-    public const string RightShin = "Pelvis/RightUpperLeg/RightLowerLeg";
     public const string LeftHand = "LeftHand";
     public const string RightHand = "RightHand";
+
+    /// <summary>The holders that take the man's hand bones while the animator has his body.</summary>
+    public const string LeftStaticArm = "Spine/LeftStaticArm";
+    public const string RightStaticArm = "Spine/RightStaticArm";
+
+    /// <summary>The object the pelvis hangs from when the pelvis is lifted.</summary>
+    public const string Armature = "Armature";
 
     /// <summary>Shoulders lean outward so that a free hand rests up and to its side, ready to reach.</summary>
     public const float ShoulderLean = 40f;
@@ -35,10 +40,32 @@ internal sealed class Rig
     public static readonly JointLimits HipLimits = new(70f, 20f);
     public static readonly JointLimits KneeLimits = new(55f, 20f);
 
-    private Rig(float scale) => Scale = scale;
+    private Rig(float scale, float pelvisLift)
+    {
+        Scale = scale;
+        PelvisLift = pelvisLift;
+        Pelvis = (pelvisLift > 0f ? Armature + "/" : "") + "Pelvis";
+        LeftThigh = Pelvis + "/LeftUpperLeg";
+        RightThigh = Pelvis + "/RightUpperLeg";
+        LeftShin = LeftThigh + "/LeftLowerLeg";
+        RightShin = RightThigh + "/RightLowerLeg";
+    }
 
     /// <summary>Every length below is the man's times this.</summary>
     public float Scale { get; }
+
+    /// <summary>How far above the root the pelvis's parent sits; 0 when the pelvis hangs from the root itself.</summary>
+    public float PelvisLift { get; }
+
+    public string Pelvis { get; }
+
+    public string LeftThigh { get; }
+
+    public string RightThigh { get; }
+
+    public string LeftShin { get; }
+
+    public string RightShin { get; }
 
     /// <summary>Masses go with the volume.</summary>
     public float MassScale => Scale * Scale * Scale;
@@ -48,6 +75,9 @@ internal sealed class Rig
     public Vector3 HeadRest => new Vector3(0f, 1.95f, 0f) * Scale;
 
     public Vector3 PelvisRest => new Vector3(0f, 0.86f, 0f) * Scale;
+
+    /// <summary>The pelvis's rest position from its parent.</summary>
+    public Vector3 PelvisLocalRest => PelvisRest - new Vector3(0f, PelvisLift, 0f);
 
     /// <summary>The right hip from the pelvis; the left one mirrors it.</summary>
     public Vector3 Hip => new Vector3(0.13f, -0.06f, 0f) * Scale;

@@ -7,7 +7,8 @@ namespace Upshaft;
 /// The figures' animations once the ragdoll hands over to the animator, keyed on the <see cref="Rig"/>'s bones at each
 /// figure's size. The man climbs onto the finish, walks, dances and falls; a hostage waves for help on its balcony
 /// and, at the finish, climbs, walks, hops and dances too. Every clip keys the whole pose, so whichever plays first puts
-/// each bone back in place after the ragdoll left it wherever it hung.
+/// each bone back in place after the ragdoll left it wherever it hung. At the finish a figure climbs and walks with its
+/// back to the camera, into the level, then turns round to hop and dance facing the player.
 /// </summary>
 internal static class RigAnimations
 {
@@ -20,6 +21,12 @@ internal static class RigAnimations
     /// <summary>A hostage's first state: waving for help on the balcony.</summary>
     public const string Captive = "Captive";
 
+    /// <summary>After the turn of "StartDance": hops, arms up, until the dance order.</summary>
+    public const string Cheer = "Cheer";
+
+    /// <summary>The figure's root turned about y: 180 faces into the level, 0 faces the camera.</summary>
+    private const float IntoLevel = 180f;
+
     public static AnimatorController Man { get; } = BuildMan(Rig.Man);
 
     public static AnimatorController Hostage { get; } = BuildHostage(Rig.Hostage);
@@ -30,7 +37,8 @@ internal static class RigAnimations
         controller.AddLayer("Base")
             .AddState(Climb, ClimbClip(rig, hands: false))
             .AddState(StartWalk, WalkClip(rig, hands: false))
-            .AddState(StartDance, DanceLeadInClip(rig, hands: false))
+            .AddState(StartDance, TurnRoundClip(rig, hands: false), next: Cheer)
+            .AddState(Cheer, CheerClip(rig, hands: false))
             .AddState(Dance, DanceClip(rig, hands: false))
             .AddState(Fall, FallClip(rig));
         return controller;
@@ -44,7 +52,8 @@ internal static class RigAnimations
             .AddState(Captive, CaptiveClip(rig))
             .AddState(Climb, ClimbClip(rig, hands: true))
             .AddState(StartWalk, WalkClip(rig, hands: true))
-            .AddState(StartDance, DanceLeadInClip(rig, hands: true))
+            .AddState(StartDance, TurnRoundClip(rig, hands: true), next: Cheer)
+            .AddState(Cheer, CheerClip(rig, hands: true))
             .AddState(Dance, DanceClip(rig, hands: true));
         return controller;
     }
@@ -64,9 +73,10 @@ internal static class RigAnimations
     {
         const float length = 0.8f;
         var pose = new Pose(rig, hands);
+        pose.Face(IntoLevel);
         pose.Body(bob: 0.06f, lean: 12f, sway: 0f, length);
         pose.Legs(lift: 55f, bend: 70f, length);
-        if (hands) pose.Reach(length);
+        pose.Reach(length);
         return pose.ToClip(Climb, length, loop: true);
     }
 
@@ -74,19 +84,33 @@ internal static class RigAnimations
     {
         const float length = 0.6f;
         var pose = new Pose(rig, hands);
+        pose.Face(IntoLevel);
         pose.Body(bob: 0.04f, lean: 4f, sway: 3f, length);
         pose.Legs(lift: 28f, bend: 35f, length);
-        if (hands) pose.Swing(length);
+        pose.Swing(length);
         return pose.ToClip(StartWalk, length, loop: true);
     }
 
-    /// <summary>Little hops on the dance spot while the others gather; the dance itself starts on its own order.</summary>
-    private static AnimationClip DanceLeadInClip(Rig rig, bool hands)
+    /// <summary>Arrived: a hop that turns the figure round to face the player, arms flung up.</summary>
+    private static AnimationClip TurnRoundClip(Rig rig, bool hands)
+    {
+        const float length = 0.4f;
+        var pose = new Pose(rig, hands);
+        pose.Set("", AnimatedProperty.RotationY, (0f, IntoLevel), (length, 0f));
+        pose.Hop(0.25f, length);
+        pose.ArmsUp(length);
+        return pose.ToClip(StartDance, length, loop: false);
+    }
+
+    /// <summary>Little hops on the dance spot, cheering, while the others gather; the dance starts on its own order.</summary>
+    private static AnimationClip CheerClip(Rig rig, bool hands)
     {
         const float length = 0.5f;
         var pose = new Pose(rig, hands);
+        pose.Face(0f);
         pose.Hop(0.18f, length);
-        return pose.ToClip(StartDance, length, loop: true);
+        pose.ArmsUp(length);
+        return pose.ToClip(Cheer, length, loop: true);
     }
 
     /// <summary>Hips sway side to side while the feet kick up in turn.</summary>
@@ -94,11 +118,12 @@ internal static class RigAnimations
     {
         const float length = 1f;
         var pose = new Pose(rig, hands);
+        pose.Set("", AnimatedProperty.RotationY, (0f, 0f), (length / 4f, 25f), (3f * length / 4f, -25f), (length, 0f));
         pose.Body(bob: 0.08f, lean: 0f, sway: 14f, length);
         pose.SideStep(Rig.Spine, 0.08f, length);
         pose.SideStep(Rig.Head, 0.16f, length);
         pose.Legs(lift: 45f, bend: 80f, length);
-        if (hands) pose.Wave(length);
+        pose.Wave(length);
         return pose.ToClip(Dance, length, loop: true);
     }
 
@@ -109,8 +134,8 @@ internal static class RigAnimations
         var pose = new Pose(rig, hands: false);
         pose.Body(bob: 0f, lean: -10f, sway: 10f, length);
         pose.Legs(lift: 40f, bend: 50f, length);
-        pose.Set(Rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
-        pose.Set(Rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
+        pose.Set(rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
+        pose.Set(rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
         return pose.ToClip(Fall, length, loop: true);
     }
 
@@ -127,15 +152,23 @@ internal static class RigAnimations
         private readonly List<(string, AnimatedProperty)> _order = [];
         private readonly Rig _rig;
         private readonly (string Path, Vector3 Pose)[] _trunk;
+        private readonly string _leftHand;
+        private readonly string _rightHand;
 
+        /// <summary>Hand keys are written from the figure's root; the man's holders sit on his torso instead.</summary>
+        private readonly Vector3 _handOrigin;
+
+        /// <param name="hands">Whether the figure's hands are points of its own; if not, the clip moves the holders that
+        /// take the hand bones when the animator has the body.</param>
         public Pose(Rig rig, bool hands)
         {
             _rig = rig;
-            _trunk = [(Rig.Spine, rig.TorsoRest), (Rig.Head, rig.HeadRest), (Rig.Pelvis, rig.PelvisRest)];
+            (_leftHand, _rightHand, _handOrigin) = hands ? (Rig.LeftHand, Rig.RightHand, Vector3.Zero) : (Rig.LeftStaticArm, Rig.RightStaticArm, rig.TorsoRest);
+            _trunk = [(Rig.Spine, rig.TorsoRest), (Rig.Head, rig.HeadRest), (rig.Pelvis, rig.PelvisLocalRest)];
             (string, Vector3)[] limbs =
             [
-                (Rig.LeftThigh, Mirror(rig.Hip)), (Rig.RightThigh, rig.Hip),
-                (Rig.LeftShin, rig.KneeRest), (Rig.RightShin, rig.KneeRest),
+                (rig.LeftThigh, Mirror(rig.Hip)), (rig.RightThigh, rig.Hip),
+                (rig.LeftShin, rig.KneeRest), (rig.RightShin, rig.KneeRest),
             ];
             foreach (var (path, rest) in _trunk.Concat(limbs))
             {
@@ -145,11 +178,16 @@ internal static class RigAnimations
                     Set(path, Rotations[axis], (0f, 0f));
                 }
             }
-            if (!hands) return;
-            Vector3 right = rig.HandRest;
-            foreach (var (path, rest) in new[] { (Rig.LeftHand, Mirror(right)), (Rig.RightHand, right) })
-                for (int axis = 0; axis < 3; axis++) Set(path, Positions[axis], (0f, Component(rest, axis)));
+            Vector3 right = hands ? rig.HandRest : rig.TorsoRest + rig.StaticArm;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                Hand(right: false, Positions[axis], (0f, Component(Mirror(right), axis)));
+                Hand(right: true, Positions[axis], (0f, Component(right, axis)));
+            }
         }
+
+        /// <summary>Turns the whole figure about y to <paramref name="yaw"/> degrees for the whole clip.</summary>
+        public void Face(float yaw) => Set("", AnimatedProperty.RotationY, (0f, yaw));
 
         public void Set(string path, AnimatedProperty property, params (float, float)[] keys)
         {
@@ -166,7 +204,7 @@ internal static class RigAnimations
             {
                 Set(path, AnimatedProperty.PositionY,
                     (0f, rest.Y), (quarter, rest.Y + bob), (2f * quarter, rest.Y), (3f * quarter, rest.Y + bob), (length, rest.Y));
-                Set(path, AnimatedProperty.RotationX, (0f, path == Rig.Pelvis ? 0f : lean));
+                Set(path, AnimatedProperty.RotationX, (0f, path == _rig.Pelvis ? 0f : lean));
                 float turn = path == Rig.Head ? -sway * 0.6f : sway;
                 Set(path, AnimatedProperty.RotationZ, (0f, 0f), (quarter, turn), (3f * quarter, -turn), (length, 0f));
             }
@@ -191,10 +229,10 @@ internal static class RigAnimations
         public void Legs(float lift, float bend, float length)
         {
             float half = length / 2f;
-            Set(Rig.LeftThigh, AnimatedProperty.RotationX, (0f, -lift), (half, 0f), (length, -lift));
-            Set(Rig.LeftShin, AnimatedProperty.RotationX, (0f, bend), (half, 0f), (length, bend));
-            Set(Rig.RightThigh, AnimatedProperty.RotationX, (0f, 0f), (half, -lift), (length, 0f));
-            Set(Rig.RightShin, AnimatedProperty.RotationX, (0f, 0f), (half, bend), (length, 0f));
+            Set(_rig.LeftThigh, AnimatedProperty.RotationX, (0f, -lift), (half, 0f), (length, -lift));
+            Set(_rig.LeftShin, AnimatedProperty.RotationX, (0f, bend), (half, 0f), (length, bend));
+            Set(_rig.RightThigh, AnimatedProperty.RotationX, (0f, 0f), (half, -lift), (length, 0f));
+            Set(_rig.RightShin, AnimatedProperty.RotationX, (0f, 0f), (half, bend), (length, 0f));
         }
 
         /// <summary>Both hands high above the head, sweeping out and in, one after the other.</summary>
@@ -203,10 +241,10 @@ internal static class RigAnimations
             float s = _rig.Scale;
             float half = length / 2f;
             float inner = 0.35f * s, outer = 0.8f * s, high = 2.45f * s, low = 2.2f * s;
-            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, inner), (half, outer), (length, inner));
-            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, high), (half, low), (length, high));
-            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -outer), (half, -inner), (length, -outer));
-            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, low), (half, high), (length, low));
+            Hand(right: true, AnimatedProperty.PositionX, (0f, inner), (half, outer), (length, inner));
+            Hand(right: true, AnimatedProperty.PositionY, (0f, high), (half, low), (length, high));
+            Hand(right: false, AnimatedProperty.PositionX, (0f, -outer), (half, -inner), (length, -outer));
+            Hand(right: false, AnimatedProperty.PositionY, (0f, low), (half, high), (length, low));
         }
 
         /// <summary>Hands reach up in turn, as if pulling on holds.</summary>
@@ -214,10 +252,10 @@ internal static class RigAnimations
         {
             float s = _rig.Scale;
             float half = length / 2f;
-            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, 2.3f * s), (half, 1.9f * s), (length, 2.3f * s));
-            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, 1.9f * s), (half, 2.3f * s), (length, 1.9f * s));
-            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, 0.4f * s));
-            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -0.4f * s));
+            Hand(right: true, AnimatedProperty.PositionY, (0f, 2.3f * s), (half, 1.9f * s), (length, 2.3f * s));
+            Hand(right: false, AnimatedProperty.PositionY, (0f, 1.9f * s), (half, 2.3f * s), (length, 1.9f * s));
+            Hand(right: true, AnimatedProperty.PositionX, (0f, 0.4f * s));
+            Hand(right: false, AnimatedProperty.PositionX, (0f, -0.4f * s));
         }
 
         /// <summary>Hands hang by the hips and swing forward and back against the legs.</summary>
@@ -225,12 +263,37 @@ internal static class RigAnimations
         {
             float s = _rig.Scale;
             float half = length / 2f;
-            Set(Rig.RightHand, AnimatedProperty.PositionX, (0f, 0.42f * s));
-            Set(Rig.LeftHand, AnimatedProperty.PositionX, (0f, -0.42f * s));
-            Set(Rig.RightHand, AnimatedProperty.PositionY, (0f, 0.95f * s));
-            Set(Rig.LeftHand, AnimatedProperty.PositionY, (0f, 0.95f * s));
-            Set(Rig.RightHand, AnimatedProperty.PositionZ, (0f, -0.2f * s), (half, 0.2f * s), (length, -0.2f * s));
-            Set(Rig.LeftHand, AnimatedProperty.PositionZ, (0f, 0.2f * s), (half, -0.2f * s), (length, 0.2f * s));
+            Hand(right: true, AnimatedProperty.PositionX, (0f, 0.42f * s));
+            Hand(right: false, AnimatedProperty.PositionX, (0f, -0.42f * s));
+            Hand(right: true, AnimatedProperty.PositionY, (0f, 0.95f * s));
+            Hand(right: false, AnimatedProperty.PositionY, (0f, 0.95f * s));
+            Hand(right: true, AnimatedProperty.PositionZ, (0f, -0.2f * s), (half, 0.2f * s), (length, -0.2f * s));
+            Hand(right: false, AnimatedProperty.PositionZ, (0f, 0.2f * s), (half, -0.2f * s), (length, 0.2f * s));
+        }
+
+        /// <summary>Both hands thrown up high and shaken, the way a crowd cheers.</summary>
+        public void ArmsUp(float length)
+        {
+            float s = _rig.Scale;
+            float half = length / 2f;
+            Hand(right: true, AnimatedProperty.PositionX, (0f, 0.55f * s), (half, 0.7f * s), (length, 0.55f * s));
+            Hand(right: false, AnimatedProperty.PositionX, (0f, -0.55f * s), (half, -0.7f * s), (length, -0.55f * s));
+            Hand(right: true, AnimatedProperty.PositionY, (0f, 2.4f * s), (half, 2.55f * s), (length, 2.4f * s));
+            Hand(right: false, AnimatedProperty.PositionY, (0f, 2.4f * s), (half, 2.55f * s), (length, 2.4f * s));
+        }
+
+        /// <summary>Keys a hand at positions given from the figure's root.</summary>
+        private void Hand(bool right, AnimatedProperty property, params (float Time, float Value)[] keys)
+        {
+            float origin = property switch
+            {
+                AnimatedProperty.PositionX => _handOrigin.X,
+                AnimatedProperty.PositionY => _handOrigin.Y,
+                _ => _handOrigin.Z,
+            };
+            var shifted = new (float, float)[keys.Length];
+            for (int i = 0; i < keys.Length; i++) shifted[i] = (keys[i].Time, keys[i].Value - origin);
+            Set(right ? _rightHand : _leftHand, property, shifted);
         }
 
         public AnimationClip ToClip(string name, float length, bool loop)

@@ -46,7 +46,7 @@ internal static class InterfaceTemplate
 
     private static void BuildInGame(SceneObject canvas, UIManager ui)
     {
-        var screen = Screen(canvas, InGameName);
+        var screen = ScreenRoot(canvas, InGameName);
         var face = UIParts.Rect(screen, GameRestartName, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(120f, 120f));
         UIParts.Image(face, new Rgba(1f, 1f, 1f, 0.92f), UIShape.Circle, shadow: 8f);
         UIParts.Label(face, "<b>\u21BB</b>", 86f, Ink).Shadow = false;
@@ -100,7 +100,7 @@ internal static class InterfaceTemplate
 
     private static void BuildStart(SceneObject canvas, UIManager ui)
     {
-        var screen = Screen(canvas, StartName);
+        var screen = ScreenRoot(canvas, StartName);
         var title = UIParts.Rect(screen, TitleName, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(1000f, 240f));
         UIParts.Label(title, "<b>UP</b><color=#FFC53D><b>SHAFT</b></color>", 176f);
         var tagline = UIParts.Rect(title.SceneObject, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(1000f, 70f));
@@ -111,7 +111,7 @@ internal static class InterfaceTemplate
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)
     {
-        var screen = Screen(canvas, FailedName);
+        var screen = ScreenRoot(canvas, FailedName);
         UIParts.Image(UIParts.Fill(screen, ShadeName), new Rgba(0.05f, 0.05f, 0.12f, 0.6f), UIShape.Rectangle);
         var banner = UIParts.Rect(screen, CardName, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1000f, 260f));
         ui.FailedLevelNum = UIParts.Label(banner, "LEVEL 1 FAILED", 104f, Danger);
@@ -120,7 +120,7 @@ internal static class InterfaceTemplate
 
     private static void BuildDone(SceneObject canvas, UIManager ui)
     {
-        var screen = Screen(canvas, DoneName);
+        var screen = ScreenRoot(canvas, DoneName);
         UIParts.Image(UIParts.Fill(screen, ShadeName), new Rgba(0.05f, 0.05f, 0.12f, 0.15f), UIShape.Rectangle);
         // The card sits high so the dance below it stays in view.
         var card = UIParts.Rect(screen, CardName, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 480f));
@@ -143,7 +143,7 @@ internal static class InterfaceTemplate
     }
 
     /// <summary>A full-screen screen root; the animator shows it from its own state, so it starts hidden.</summary>
-    private static SceneObject Screen(SceneObject canvas, string name)
+    private static SceneObject ScreenRoot(SceneObject canvas, string name)
     {
         var screen = UIParts.Fill(canvas, name);
         screen.Alpha = 0f;

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Upshaft.Platform;
+
+namespace Upshaft.Bench;
+
+/// <summary>
+/// The man climbing the heaviest shipped level with a chain of five hostages: each ragdoll hangs from the one above,
+/// its hands held to their points every frame and its speed limited every step. After a warm-up the frames he climbs
+/// with the whole chain are measured: the whole fixed step against Jitter2's step of the same bodies (hostage
+/// ragdolls included), and what those frames allocate.
+/// </summary>
+internal sealed class HostageChainBench : IBench
+{
+    private const int Carried = 5;
+    private const int WarmUpFrames = 900;
+    private const int MeasuredFrames = 1800;
+
+    private long _stepStarted;
+    private long _stepTicks;
+
+    public string Name => "hostages";
+
+    public void Run(TextWriter output)
+    {
+        var run = GameRun.OnHeaviestLevel(seed: 3);
+        var jitter = PhysicsWorld.Of(run.Scene).Jitter;
+        jitter.PreStep += _ => _stepStarted = Stopwatch.GetTimestamp();
+        jitter.PostStep += _ => _stepTicks += Stopwatch.GetTimestamp() - _stepStarted;
+        run.PlayIntoClimb(0.5f);
+        var man = Man.Main!;
+        var captives = run.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!)
+            .OrderBy(h => h.Transform.Position.Y).Take(Carried).ToList();
+        foreach (var hostage in captives) man.OnEnterHostage(hostage);
+        while (captives.Any(h => h.State == Hostage.HostageState.Captivity)) run.Frame();
+
+        for (int i = 0; i < WarmUpFrames && Climbing(man); i++) run.Frame();
+        var stats = new ClimbBench.ClimbStats();
+        long frames = 0, carried = 0;
+        for (; frames < MeasuredFrames && Climbing(man); frames++)
+        {
+            long steps = Time.FixedStepCount;
+            long stepTicks = _stepTicks;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            run.Frame();
+            stats.Add(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes,
+                Time.FixedStepCount - steps, _stepTicks - stepTicks);
+            carried += man.Hostages.Count;
+        }
+        GameRun.Finish();
+
+        output.WriteLine($"level       : {run.Describe()}, {captives.Count} hostages taken, {(double)carried / frames:F1} carried on average");
+        output.WriteLine($"measured    : {stats.Summary()}");
+        output.WriteLine($"  Jitter2 step        : {stats.StepMs:F4} ms per step");
+        output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {stats.FixedStepMs / stats.StepMs:F2}x the Jitter2 step (target <= 1.6)");
+    }
+
+    private static bool Climbing(Man man) => GameManagement.GameState == StateType.Started && man.Hostages.Count > 0;
+}

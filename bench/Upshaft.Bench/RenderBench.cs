@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Upshaft.Platform;
+
+namespace Upshaft.Bench;
+
+/// <summary>
+/// One window frame of the heaviest level mid-climb, drawn by the game's renderer in the game's window, against a
+/// plain Raylib program drawing the same meshes (<see cref="PlainReference"/>), in the same process. The scene is
+/// frozen, so both draw the same picture; they take turns in short rounds, so neighbouring rounds see the same
+/// machine, and the median of the neighbours' ratios counts. Needs a display: run it under xvfb-run.
+/// </summary>
+internal sealed class RenderBench : IBench
+{
+    private const int WarmUpFrames = 30;
+    private const int Rounds = 31;
+    private const int FramesPerRound = 20;
+    private const float ClimbSeconds = 10f;
+
+    public string Name => "render";
+
+    public void Run(TextWriter output)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("skipped: needs a display (run it under xvfb-run -a)");
+            return;
+        }
+        var run = GameRun.OnHeaviestLevel(seed: 3);
+        run.PlayIntoClimb(ClimbSeconds);
+        GameRun.Finish();
+        string font = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
+
+        DesktopHost.OpenWindow("render bench", paced: false);
+        string sampling = Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x multisampling" : "no multisampling";
+        var game = new List<double>();
+        var plain = new List<double>();
+        TimeSpan gameCpu = default, plainCpu = default, warmUpCpu = default;
+        using (var renderer = new SceneRenderer(font))
+        using (var reference = new PlainReference(run.Scene))
+        {
+            Action drawGame = () => renderer.Draw(run.Scene);
+            RoundMs(drawGame, WarmUpFrames, ref warmUpCpu);
+            RoundMs(reference.Draw, WarmUpFrames, ref warmUpCpu);
+            for (int round = 0; round < Rounds; round++)
+            {
+                game.Add(RoundMs(drawGame, FramesPerRound, ref gameCpu));
+                plain.Add(RoundMs(reference.Draw, FramesPerRound, ref plainCpu));
+            }
+        }
+        Raylib.CloseWindow();
+        double gameMs = Quantile(game, 0.5), plainMs = Quantile(plain, 0.5);
+        output.WriteLine($"window       : {sampling} (the plain side draws in the same window)");
+        output.WriteLine($"scene        : {run.Describe()}, {ClimbSeconds:F0} s into the climb, {Screen.DefaultWidth}x{Screen.DefaultHeight}, {Rounds} rounds of {FramesPerRound} frames each, taking turns");
+        var ratios = game.Zip(plain, (g, p) => g / p).ToList();
+        output.WriteLine($"game frame   : {gameMs:F2} ms median (quartiles {Quantile(game, 0.25):F2} to {Quantile(game, 0.75):F2})");
+        output.WriteLine($"plain Raylib : {plainMs:F2} ms median (quartiles {Quantile(plain, 0.25):F2} to {Quantile(plain, 0.75):F2})");
+        output.WriteLine($"ratio        : {Quantile(ratios, 0.5):F2}, the median of the rounds' ratios (quartiles {Quantile(ratios, 0.25):F2} to {Quantile(ratios, 0.75):F2}; target <= 1.2)");
+        output.WriteLine($"processor    : {gameCpu / plainCpu:F2}x the plain side's time on all threads (less sensitive to a busy machine)");
+    }
+
+    /// <summary>Milliseconds per shown frame over a round, the swap included; adds the processor time it took, on every thread.</summary>
+    private static double RoundMs(Action draw, int frames, ref TimeSpan cpu)
+    {
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpuBefore = process.TotalProcessorTime;
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+        }
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        process.Refresh();
+        cpu += process.TotalProcessorTime - cpuBefore;
+        return ms;
+    }
+
+    private static double Quantile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[(int)Math.Round(q * (sorted.Count - 1))];
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+/// <summary>The man's reactions to hits, on the real man in a real shaft with the shipped tuning.</summary>
+public sealed class ReactionTests
+{
+    [Fact]
+    public void A_hand_hit_while_the_other_holds_is_a_light_bounce_in_play_that_keeps_the_chain()
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: true);
+        var hostage = Carry(shaft);
+        var hand = shaft.Left.PointTransform.Position;
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+
+        Assert.NotNull(shaft.Man.BounceCoroutine);
+        Assert.Null(shaft.Man.FallCoroutine);
+        Assert.NotNull(CameraManagement.Active!.ShakeCoroutine);
+        Assert.Single(SoundObjects.Playing(shaft.Scene, "hit"));
+        var puff = Assert.Single(Puffs(shaft));
+        Assert.Equal(hand, puff.Transform.Position);
+        Assert.Same(GameManagement.LevelTransform, puff.Transform.Parent);
+        float before = shaft.Spine.X;
+        shaft.Run(shaft.Data.BounceTime + 0.1f);
+
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+        Assert.Equal([hostage], shaft.Man.Hostages);
+        Assert.Null(shaft.Man.BounceCoroutine);
+        // Swayed away from the hit hand, to the right.
+        Assert.True(shaft.Spine.X > before + 0.05f, $"{before} → {shaft.Spine.X}");
+    }
+
+    [Theory]
+    [InlineData(HandTrigger.BodyType.LeftHand, true)]
+    [InlineData(HandTrigger.BodyType.Head, true)]
+    [InlineData(HandTrigger.BodyType.Body, false)]
+    public void A_knock_off_loses_the_last_hostage_falls_and_lands_on_a_wall(HandTrigger.BodyType part, bool puff)
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: false);
+        var first = Carry(shaft);
+        var last = Carry(shaft);
+        float height = shaft.Spine.Y;
+
+        shaft.Man.OnEnterTrap(part);
+
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+        Assert.Equal([first], shaft.Man.Hostages);
+        Assert.Equal(1, last.LetGoes);
+        Assert.Equal(puff ? 1 : 0, Puffs(shaft).Count);
+        Assert.NotNull(CameraManagement.Active!.ShakeCoroutine);
+        Assert.False(shaft.Man._spine.PointRigidbody.IsKinematic);
+
+        shaft.Run(shaft.Data.FallTime + 0.2f);
+
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+        Assert.Null(shaft.Man.FallCoroutine);
+        Assert.True(shaft.Man._spine.PointRigidbody.IsKinematic);
+        Assert.True(shaft.Left.Sticked || shaft.Right.Sticked);
+        Assert.True(shaft.Spine.Y < height - 0.2f, "he did not fall");
+    }
+
+    [Fact]
+    public void Hits_during_a_fall_start_nothing_but_still_play_the_hit()
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: false);
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        var fall = shaft.Man.FallCoroutine;
+        shaft.Run(0.1f);
+        int hits = SoundObjects.Playing(shaft.Scene, "hit").Count;
+
+        shaft.Man.OnEnterFallTrap(HandTrigger.BodyType.Head);
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+
+        Assert.Same(fall, shaft.Man.FallCoroutine);
+        Assert.Null(shaft.Man.BounceCoroutine);
+        Assert.Empty(Puffs(shaft));
+        Assert.Equal(hits + 2, SoundObjects.Playing(shaft.Scene, "hit").Count);
+    }
+
+    [Fact]
+    public void With_no_fall_time_a_fall_still_takes_one_physics_step()
+    {
+        using var shaft = Started();
+        shaft.Data.FallTime = 0f;
+        HoldWith(shaft, right: false);
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        Assert.NotNull(shaft.Man.FallCoroutine);
+        shaft.Steps(1);
+
+        Assert.Null(shaft.Man.FallCoroutine);
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(40f)]
+    public void A_hard_bounce_throws_him_sideways_at_the_tuned_strength_whatever_force_the_trap_names(float force)
+    {
+        using var shaft = Started();
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        // Steeply above and a little to the left: the throw is flattened and keeps its rightward sign.
+        trap.Position = shaft.Spine + new Vector3(-0.1f, 2f, 0f);
+
+        shaft.Man.HardBounce(trap, force);
+
+        var data = shaft.Data;
+        float y = -data.MaxDirY;
+        var expected = new Vector3(1f - y * y, y, 0f) * data.ManTrapImulsePower * 50f;
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+        Assert.Equal(expected.X, shaft.Man._spine.PointRigidbody.Velocity.X, 3);
+        Assert.Equal(expected.Y, shaft.Man._spine.PointRigidbody.Velocity.Y, 3);
+        Assert.False(shaft.Man._spine.PointRigidbody.UseGravity);
+    }
+
+    [Fact]
+    public void A_hard_bounce_with_no_wall_hits_to_make_does_not_fly_and_blocks_his_turn_a_moment()
+    {
+        using var shaft = Started();
+        shaft.Data.MaxBounce = 0;
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+
+        var before = shaft.Spine;
+
+        shaft.Man.HardBounce(trap, 1f);
+
+        Assert.True(shaft.Man._spine.PointRigidbody.IsKinematic);
+        shaft.Steps(1);
+        Assert.Equal(before, shaft.Spine);
+        shaft.Run(0.1f);
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+        Assert.Null(shaft.Man.HardBounceCoroutine);
+        Assert.True(shaft.Man.SpineRotationBlocked);
+        shaft.Run(0.3f);
+        Assert.False(shaft.Man.SpineRotationBlocked);
+    }
+
+    [Fact]
+    public void A_hard_bounce_ends_a_fall_and_a_later_hit_can_make_him_fall_again()
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: false);
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+
+        shaft.Man.HardBounce(trap, 1f);
+        Assert.Null(shaft.Man.FallCoroutine);
+        Assert.NotNull(shaft.Man.HardBounceCoroutine);
+        Assert.True(Run(shaft, () => shaft.Man.HardBounceCoroutine is null, 10f), "the hard bounce never ended");
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+
+        Assert.NotNull(shaft.Man.FallCoroutine);
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+    }
+
+    [Fact]
+    public void Game_over_lets_go_plays_the_fall_and_fails_the_game_after_the_die_sequence()
+    {
+        using var shaft = Started();
+        int failures = 0;
+        GameAction failed = () => failures++;
+        GameManagement.OnGameFailed += failed;
+        try
+        {
+            shaft.Man.SetState(Man.GameState.GameOver);
+
+            Assert.NotNull(shaft.Man.DieFallCoroutine);
+            shaft.Run(0.5f);
+            Assert.False(shaft.Left.Sticked || shaft.Right.Sticked);
+            Assert.Equal(RigAnimations.Fall, shaft.Man._anim!.GetCurrentState());
+            shaft.Run(2.5f);
+            Assert.Equal(0, failures);
+            shaft.Run(1.1f);
+
+            Assert.Equal(1, failures);
+            Assert.Equal(StateType.Failed, GameManagement.GameState);
+            Assert.Null(shaft.Man.DieFallCoroutine);
+        }
+        finally
+        {
+            GameManagement.OnGameFailed -= failed;
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void The_camera_shakes_with_the_power_kept_within_zero_and_one(float asked, float power)
+    {
+        using var shaft = Started();
+        var camera = CameraManagement.Active!;
+        float rest = camera.Transform.LocalRotation.Z;
+        float largest = 0f;
+
+        Man.CameraShake(asked);
+        for (int i = 0; i < 30; i++)
+        {
+            shaft.Steps(1);
+            largest = MathF.Max(largest, MathF.Abs(camera.Transform.LocalRotation.Z - rest));
+        }
+
+        // The shake rolls the rotation's z by the angle in radians at full power.
+        float full = shaft.Data.MaxShakeAngle * MathF.PI / 180f;
+        Assert.Equal(full * power, largest, 2);
+    }
+
+    private static ShaftFixture Started()
+    {
+        var shaft = new ShaftFixture();
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        return shaft;
+    }
+
+    /// <summary>Leaves only the given hand stuck, the other loose, and lets the body settle.</summary>
+    private static void HoldWith(ShaftFixture shaft, bool right)
+    {
+        var holder = right ? shaft.Right : shaft.Left;
+        if (!holder.Sticked) holder.ForceStick();
+        shaft.Run(0.5f);
+        Assert.True(holder.Sticked);
+        Assert.False((right ? shaft.Left : shaft.Right).Sticked);
+    }
+
+    private static ChainHostage Carry(ShaftFixture shaft)
+    {
+        var hostage = new ChainHostage();
+        shaft.Man.Hostages.Add(hostage);
+        return hostage;
+    }
+
+    private static List<SceneObject> Puffs(ShaftFixture shaft) =>
+        [.. shaft.Scene.FindComponents<ParticleSystem>().Select(p => p.SceneObject).Where(o => o.Name.StartsWith("HitPuff"))];
+
+    private static bool Run(ShaftFixture shaft, Func<bool> done, float seconds)
+    {
+        float end = Time.Elapsed + seconds;
+        while (Time.Elapsed < end)
+        {
+            shaft.Tick();
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A hostage hanging in the man's chain that only counts how often it is told to let go.</summary>
+    private sealed class ChainHostage : StandInHostage
+    {
+        public int LetGoes { get; private set; }
+
+        public override void LetGo() => LetGoes++;
+    }
+}

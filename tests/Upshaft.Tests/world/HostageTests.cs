@@ -1,0 +1,272 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Tests.World;
+
+public sealed class HostageTests
+{
+    [Fact]
+    public void A_captive_waits_on_its_balcony_until_a_hand_touches_it_then_flies_to_hang_from_the_man()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var balcony = hostage.Balcony!;
+        shaft.Run(0.5f);
+        Assert.Equal(Hostage.HostageState.Captivity, hostage.State);
+        Assert.Equal(3f, hostage.Transform.Position.Y, 2);
+        Assert.True(balcony.IsKinematic);
+        int adds = shaft.Sounds("add");
+
+        shaft.Man._rightArm.GetBody.transform.Position = hostage.Transform.Position + Vector3.UnitY;
+        shaft.Steps(1);
+
+        Assert.Same(hostage, Assert.Single(shaft.Man.Hostages));
+        Assert.Equal(adds + 1, shaft.Sounds("add"));
+        Assert.False(hostage._collider!.Enabled);
+        Assert.False(balcony.IsKinematic);
+        Assert.Same(GameManagement.LevelTransform, balcony.Transform.Parent);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        Assert.Same(shaft.Man.HostagePoint, hostage.Spine.PointTransform.Parent);
+        Assert.Same(shaft.Man.HostageLeftPoint, hostage._leftArm!.PointTransform.Parent);
+        Assert.Same(shaft.Man.HostageRightPoint, hostage._rightArm!.PointTransform.Parent);
+        Assert.True(balcony.Transform.Position.Y < 2.5f, "the freed balcony falls away");
+    }
+
+    [Fact]
+    public void The_flight_follows_a_moving_hang_point_and_a_second_let_out_starts_it_over_toward_new_points()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var first = shaft.HangPoints(new Vector3(0f, 3f, 0f));
+        var second = shaft.HangPoints(new Vector3(-1f, 5f, 0f));
+        int adds = shaft.Sounds("add");
+
+        hostage.LetOut(first.Spine, first.Left, first.Right);
+        for (int i = 0; i < 5; i++)
+        {
+            first.Spine.Position += new Vector3(0f, 0.1f, 0f);
+            shaft.Steps(1);
+        }
+        hostage.LetOut(second.Spine, second.Left, second.Right);
+        Assert.Equal(adds + 2, shaft.Sounds("add"));
+        for (int i = 0; i < 10; i++)
+        {
+            second.Spine.Position += new Vector3(0.1f, 0f, 0f);
+            shaft.Steps(1);
+        }
+
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        Assert.Same(second.Spine, hostage.Spine.PointTransform.Parent);
+        Assert.Equal(second.Spine.Position, hostage.Spine.PointTransform.Position);
+        Assert.Null(hostage.LetOutCoroutine);
+    }
+
+    [Fact]
+    public void A_hang_point_already_in_reach_attaches_within_the_call()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var near = shaft.HangPoints(hostage.Spine.PointTransform.Position + new Vector3(0.1f, 0f, 0f));
+
+        hostage.LetOut(near.Spine, near.Left, near.Right);
+
+        Assert.Equal(Hostage.HostageState.Saved, hostage.State);
+        Assert.Null(hostage.LetOutCoroutine);
+        Assert.Same(near.Left, hostage._leftArm!.PointTransform.Parent);
+    }
+
+    public static TheoryData<Hostage.HostageState> StatesAfterCaptivity => [Hostage.HostageState.Saved, Hostage.HostageState.Fall, Hostage.HostageState.Win];
+
+    [Theory]
+    [MemberData(nameof(StatesAfterCaptivity))]
+    public void Only_a_captive_can_be_let_out(Hostage.HostageState state)
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var here = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(here.Spine, here.Left, here.Right);
+        if (state == Hostage.HostageState.Fall) hostage.LetGo();
+        if (state == Hostage.HostageState.Win) hostage.LetOutForFinalMove();
+        var spineParent = hostage.Spine.PointTransform.Parent;
+        int adds = shaft.Sounds("add");
+
+        var elsewhere = shaft.HangPoints(new Vector3(-2f, 6f, 0f));
+        hostage.LetOut(elsewhere.Spine, elsewhere.Left, elsewhere.Right);
+        shaft.Steps(20);
+
+        Assert.Equal(state, hostage.State);
+        Assert.Same(spineParent, hostage.Spine.PointTransform.Parent);
+        Assert.Equal(adds, shaft.Sounds("add"));
+    }
+
+    [Fact]
+    public void Let_go_is_ignored_during_the_flight_and_acts_once_on_a_hanging_hostage()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var hang = shaft.HangPoints(new Vector3(0f, 2f, 0f));
+
+        hostage.LetOut(hang.Spine, hang.Left, hang.Right);
+        shaft.Steps(2);
+        hostage.LetGo();
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+
+        int falls = shaft.Sounds("fall");
+        hostage.LetGo();
+        hostage.LetGo();
+
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+        Assert.Equal(falls + 1, shaft.Sounds("fall"));
+        Assert.Same(hostage.Transform, hostage.Spine.PointTransform.Parent);
+        Assert.False(hostage.Spine.PointRigidbody.IsKinematic);
+        float height = hostage.Spine.PointTransform.Position.Y;
+        shaft.Run(0.5f);
+        Assert.True(hostage.Spine.PointTransform.Position.Y < height - 0.5f, "a hostage let go falls");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 10f)]
+    [InlineData(-1f, 9f)]
+    public void A_hanging_body_part_is_slowed_to_the_speed_limit_and_a_slower_one_is_left_alone(float overLimit, float expected)
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var here = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(here.Spine, here.Left, here.Right);
+        shaft.Data.SpeedLimit = 10f;
+        var part = hostage.PartsRig[1];
+        var direction = Vector3.Normalize(new Vector3(1f, -2f, 0.5f));
+        part.Velocity = direction * (10f + overLimit);
+
+        hostage.LimitSpeed();
+
+        Assert.Equal(expected, part.Velocity.Length(), 4);
+        Assert.Equal(direction.X, Vector3.Normalize(part.Velocity).X, 4);
+    }
+
+    [Fact]
+    public void A_hanging_hostage_is_lost_once_a_point_below_its_spine_leaves_the_bottom_of_the_screen()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var hang = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(hang.Spine, hang.Left, hang.Right);
+        var lost = new LossRecorder();
+        Man.StandIn = lost;
+        float bottom = ScreenBottomAt(hang.Spine.Position);
+
+        hang.Spine.Position = hang.Spine.Position with { Y = bottom + Hostage.StandingDrop + 0.05f };
+        hostage.CheckBolowScene();
+        Assert.Empty(lost.Lost);
+
+        hang.Spine.Position = hang.Spine.Position with { Y = bottom + Hostage.StandingDrop - 0.05f };
+        hostage.CheckBolowScene();
+        Assert.Same(hostage, Assert.Single(lost.Lost));
+    }
+
+    [Fact]
+    public void A_trap_on_a_hanging_hostage_loses_it_and_those_below_then_pushes_it_while_a_captive_is_only_pushed()
+    {
+        using var shaft = new HostageShaft(2f, 3.5f, 8f);
+        var (top, below, captive) = (shaft.Hostages[0], shaft.Hostages[1], shaft.Hostages[2]);
+        shaft.Man.OnEnterHostage(top);
+        shaft.Man.OnEnterHostage(below);
+        Assert.True(shaft.StepUntil(() => below.State == Hostage.HostageState.Saved));
+
+        Trap(shaft, top.Spine.PointTransform.Position, new Vector3(0f, 0f, -40f));
+        Trap(shaft, captive.Spine.PointTransform.Position, new Vector3(0f, 0f, -40f));
+        shaft.Steps(1);
+
+        Assert.Empty(shaft.Man.Hostages);
+        Assert.Equal(0, shaft.Game.HostageCollected);
+        Assert.Equal(Hostage.HostageState.Fall, top.State);
+        Assert.Equal(Hostage.HostageState.Fall, below.State);
+        Assert.True(top.Spine.PointRigidbody.Velocity.Z < -5f, "the trap's impulse reaches the lost hostage");
+        Assert.Equal(Hostage.HostageState.Captivity, captive.State);
+        Assert.True(captive.Spine.PointRigidbody.Velocity.Z < -5f, "a captive still gets the impulse");
+        Assert.False(captive.Spine.PointRigidbody.FreezeRotation);
+    }
+
+    [Theory]
+    [InlineData(Tags.Obstacle, true)]
+    [InlineData(Tags.Trap, false)]
+    public void The_trap_sensor_ignores_other_tags_and_works_only_for_its_hostage(string tag, bool withHostage)
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var sensor = hostage.GetComponentInChildren<HostageTrigger>()!;
+        if (!withHostage) sensor.hostage = null;
+
+        Trap(shaft, hostage.Spine.PointTransform.Position, new Vector3(0f, 0f, -40f)).SceneObject.Tag = tag;
+        shaft.Steps(1);
+
+        Assert.True(hostage.Spine.PointRigidbody.IsKinematic);
+    }
+
+    [Fact]
+    public void The_final_move_runs_once_climbs_walks_and_dances_at_once_when_told_before_arriving()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var here = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(here.Spine, here.Left, here.Right);
+        var danceY = GameManagement.GetDanceZone()!.Position.Y;
+        var point = new Vector3(1f, danceY - 3f, 0f);
+        var dancePoint = new Vector3(1f, danceY + 0.05f, 1.5f);
+        var arrivals = new List<IHostage>();
+        var states = new List<string?>();
+
+        hostage.StartDance();
+        hostage.FinalMove(point, dancePoint, arrivals.Add);
+        hostage.FinalMove(Vector3.Zero, Vector3.Zero, arrivals.Add);
+        Assert.Equal(Hostage.HostageState.Win, hostage.State);
+        Assert.True(shaft.StepUntil(() =>
+        {
+            var state = hostage._anim!.GetCurrentState();
+            if (states.LastOrDefault() != state) states.Add(state);
+            return arrivals.Count > 0;
+        }, 20f));
+        shaft.Steps(50);
+
+        Assert.Same(hostage, Assert.Single(arrivals));
+        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.Dance], states);
+        Assert.True(Vector3.Distance(hostage.Transform.Position, dancePoint) <= 0.35f);
+        Assert.Equal(danceY, hostage.Transform.Position.Y, 0.15f);
+    }
+
+    private static TrapImpulse Trap(HostageShaft shaft, Vector3 position, Vector3 force)
+    {
+        var obj = shaft.Scene.CreateObject("Trap");
+        obj.Tag = Tags.Trap;
+        obj.Transform.Position = position;
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f, 0.4f, 0.4f);
+        box.IsTrigger = true;
+        var trap = obj.AddComponent<TrapImpulse>();
+        trap.Force = force;
+        return trap;
+    }
+
+    /// <summary>The world height at which the bottom edge of the screen meets the vertical plane through <paramref name="at"/>.</summary>
+    private static float ScreenBottomAt(Vector3 at)
+    {
+        float low = at.Y - 50f, high = at.Y + 50f;
+        for (int i = 0; i < 60; i++)
+        {
+            float mid = (low + high) / 2f;
+            if (CameraManagement.BelowScreen(at with { Y = mid })) low = mid;
+            else high = mid;
+        }
+        return (low + high) / 2f;
+    }
+
+    private sealed class LossRecorder : StandInMan
+    {
+        public List<IHostage> Lost { get; } = [];
+
+        public override float GetArmLenght() => 0.5f;
+
+        public override void OnLostHostage(IHostage hostage) => Lost.Add(hostage);
+    }
+}
