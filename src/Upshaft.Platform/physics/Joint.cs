@@ -7,7 +7,8 @@ namespace Upshaft.Platform;
 /// <summary>
 /// Links the <see cref="Rigidbody"/> on its own object to <see cref="ConnectedBody"/> (or to the world when that is
 /// null). The constraint is built before the first step after both bodies exist, and again whenever a setting changes.
-/// Linked bodies do not collide with each other unless <see cref="EnableCollision"/> is set.
+/// Linked bodies do not collide with each other unless <see cref="EnableCollision"/> is set; a joint that is
+/// disabled, deactivated or destroyed links nothing, so its bodies collide again.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -17,6 +18,7 @@ public abstract class Joint : Component
     private bool _built;
     private bool _dirty = true;
     private bool _constraintsEnabled = true;
+    private bool _ignoringCollision;
 
     public Rigidbody? ConnectedBody
     {
@@ -92,17 +94,14 @@ public abstract class Joint : Component
         if (enabled == _constraintsEnabled) return;
         _constraintsEnabled = enabled;
         SetConstraintsEnabled(enabled);
+        IgnoreLinkedCollision(enabled && !EnableCollisionWhenBuilt);
     }
 
     internal void TearDown(World world)
     {
         if (!_built) return;
         RemoveConstraints(world);
-        if (_builtOwn is not null && _builtConnected is not null && !EnableCollisionWhenBuilt)
-        {
-            _builtOwn.RestoreCollisionWith(_builtConnected);
-            _builtConnected.RestoreCollisionWith(_builtOwn);
-        }
+        IgnoreLinkedCollision(false);
         _builtOwn = null;
         _builtConnected = null;
         _built = false;
@@ -131,16 +130,29 @@ public abstract class Joint : Component
         Vector3 connectedAnchor = ConnectedAnchorInWorld(connected, anchor);
         CreateConstraints(world, own.Body, connected?.Body ?? world.NullBody, anchor, connectedAnchor);
         EnableCollisionWhenBuilt = EnableCollision;
-        if (connected is not null && !EnableCollision)
-        {
-            own.IgnoreCollisionWith(connected);
-            connected.IgnoreCollisionWith(own);
-        }
         _builtOwn = own;
         _builtConnected = connected;
         _built = true;
         _dirty = false;
         _constraintsEnabled = true;
+        IgnoreLinkedCollision(!EnableCollision);
+    }
+
+    /// <summary>Keeps the two linked bodies from colliding, or lets them collide again; each pair is counted once per joint.</summary>
+    private void IgnoreLinkedCollision(bool ignore)
+    {
+        if (ignore == _ignoringCollision || _builtOwn is null || _builtConnected is null) return;
+        if (ignore)
+        {
+            _builtOwn.IgnoreCollisionWith(_builtConnected);
+            _builtConnected.IgnoreCollisionWith(_builtOwn);
+        }
+        else
+        {
+            _builtOwn.RestoreCollisionWith(_builtConnected);
+            _builtConnected.RestoreCollisionWith(_builtOwn);
+        }
+        _ignoringCollision = ignore;
     }
 
     private protected static void RemoveIfValid(World world, Jitter2.Dynamics.Constraints.Constraint? constraint)

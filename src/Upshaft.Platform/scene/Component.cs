@@ -33,6 +33,19 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>
+    /// Fails, naming this component's type, its object and <paramref name="field"/>, when a reference its template
+    /// must set is missing.
+    /// </summary>
+    protected void Require(object? reference, string field)
+    {
+        if (reference is null) throw MissingReference(field);
+    }
+
+    /// <summary>The error for a reference the template left unset, naming this component's type, its object and the field.</summary>
+    protected InvalidOperationException MissingReference(string field) =>
+        new($"{GetType().Name} '{Name}' has no {field}; the template must set it.");
+
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

@@ -12,6 +12,13 @@ public partial class Man
 
     protected override void Awake()
     {
+        Require(_leftArm, nameof(_leftArm));
+        Require(_rightArm, nameof(_rightArm));
+        Require(_spine, nameof(_spine));
+        Require(_head, nameof(_head));
+        Require(Pelvis, nameof(Pelvis));
+        Require(LeftStaticArm, nameof(LeftStaticArm));
+        Require(RightStaticArm, nameof(RightStaticArm));
         if (_anim is not null) _anim.Enabled = false;
         PelvisOffset = Pelvis.LocalPosition;
     }

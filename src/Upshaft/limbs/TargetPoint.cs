@@ -110,7 +110,4 @@ public sealed partial class TargetPoint : Component, IPoint
 
     /// <summary>Where a loose hand rests: an arm's length along the shoulder's up axis.</summary>
     private Vector3 FreeRestPosition() => Shoulder.Position + Shoulder.Up * Character.GetArmLenght();
-
-    private InvalidOperationException MissingReference(string field) =>
-        new($"TargetPoint '{Name}' has no {field}; the template must set it.");
 }

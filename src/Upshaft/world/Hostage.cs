@@ -201,7 +201,4 @@ public sealed partial class Hostage : Component, IHostage
         Transform.Position = pelvis.Position - PelvisOffset - new Vector3(0f, StandingDrop, 0f);
         pelvis.LocalPosition = PelvisOffset;
     }
-
-    private InvalidOperationException MissingReference(string field) =>
-        new($"Hostage '{Name}' has no {field}; the template must set it.");
 }

@@ -69,6 +69,33 @@ public class JointTests : IDisposable
         Assert.True(Vector3.Distance(first.Transform.Position, loose.Transform.Position) > 0.9f);
     }
 
+    public static TheoryData<string> Unlinkings => ["disabled", "relinked elsewhere"];
+
+    [Theory]
+    [MemberData(nameof(Unlinkings))]
+    public void Bodies_a_joint_no_longer_links_collide_again(string how)
+    {
+        var first = _fixture.Sphere("First", Vector3.Zero, 0.5f);
+        var firstBody = PhysicsFixture.Body(first, gravity: false);
+        var second = _fixture.Sphere("Second", new Vector3(0.5f, 0, 0), 0.5f);
+        PhysicsFixture.Body(second, gravity: false);
+        var joint = second.AddComponent<BallJoint>();
+        joint.ConnectedBody = firstBody;
+        var elsewhere = PhysicsFixture.Body(_fixture.Sphere("Elsewhere", new Vector3(0, 10, 0), 0.1f), kinematic: true);
+        _fixture.Step(5);
+        Assert.Equal(0.5f, Vector3.Distance(first.Transform.Position, second.Transform.Position), 2);
+
+        if (how == "disabled") joint.Enabled = false;
+        else
+        {
+            joint.ConnectedBody = elsewhere;
+            joint.Anchor = new Vector3(-0.5f, 10, 0);
+        }
+        _fixture.Step(20);
+
+        Assert.True(Vector3.Distance(first.Transform.Position, second.Transform.Position) > 0.9f, "the overlapping balls were pushed apart");
+    }
+
     [Fact]
     public void Twelve_part_ragdoll_on_a_randomly_moving_anchor_holds_together_for_a_minute()
     {

@@ -108,6 +108,43 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_barrier_moved_and_turned_by_MovePosition_and_MoveRotation_sweeps_a_ball_along()
+    {
+        var bar = _fixture.Box("Bar", new Vector3(0, 0, 0), new Vector3(4, 0.4f, 2));
+        var body = PhysicsFixture.Body(bar, kinematic: true);
+        var ball = _fixture.Sphere("Ball", new Vector3(1.5f, 0.45f, 0), 0.25f);
+        PhysicsFixture.Body(ball, gravity: false);
+        _fixture.Step();
+
+        body.MovePosition(new Vector3(0, 0.1f, 0));
+        Assert.Equal(new Vector3(0, 0.1f, 0), bar.Transform.Position);
+        _fixture.Step();
+        // The move is made by velocity within the step, so contacts feel it: rising on, the bar throws the ball up.
+        Assert.Equal(5f, body.Velocity.Y, 2);
+        Assert.Equal(0.1f, body.Position.Y, 4);
+        for (int i = 2; i <= 3; i++)
+        {
+            body.MovePosition(new Vector3(0, 0.1f * i, 0));
+            _fixture.Step();
+        }
+        var ballBody = ball.GetComponent<Rigidbody>()!;
+        Assert.True(ballBody.Velocity.Y > 1f, $"the rising bar threw the ball up, got {ballBody.Velocity}");
+
+        ballBody.Position = new Vector3(1.5f, 0.55f, 0);
+        ballBody.Velocity = Vector3.Zero;
+        _fixture.Step();
+        // A tenth of a turn about z per step lifts the bar's right arm into the ball.
+        for (int i = 1; i <= 5; i++)
+        {
+            body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f * i));
+            _fixture.Step();
+            Assert.Equal(5f, body.AngularVelocity.Z, 1);
+        }
+        Approx.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), body.Rotation, 1e-4f);
+        Assert.True(ballBody.Velocity.Y > 1f && ballBody.Velocity.X < 0f, $"the turning arm swept the ball up and in, got {ballBody.Velocity}");
+    }
+
+    [Fact]
     public void A_barrier_without_a_rigid_body_pushes_a_dynamic_body_when_code_moves_it()
     {
         var barrier = _fixture.Box("Barrier", new Vector3(-1, 0, 0), new Vector3(0.5f, 2, 2));
@@ -164,6 +201,25 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 0), ball.Transform.Position);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Single(messages, m => m.Contains("'Ball'"));
+    }
+
+    [Fact]
+    public void A_body_whose_position_went_NaN_with_a_sane_velocity_is_put_back_and_logged()
+    {
+        var messages = new List<string>();
+        using var sink = Log.Attach((_, text) => messages.Add(text));
+        var ball = _fixture.Sphere("Drifter", new Vector3(0, 1, 0), 0.5f);
+        var body = PhysicsFixture.Body(ball, gravity: false);
+        body.Velocity = new Vector3(1, 0, 0);
+        _fixture.Step();
+        Vector3 before = ball.Transform.Position;
+
+        body.PhysicsBody!.Body.Position = new Vector3(float.NaN, 1, 0);
+        _fixture.Step();
+
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.True(Vec.IsFinite(body.Position), $"the body is back at a real place, got {body.Position}");
+        Assert.Single(messages, m => m.Contains("'Drifter'"));
     }
 
     [Fact]

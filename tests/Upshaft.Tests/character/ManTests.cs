@@ -74,6 +74,48 @@ public sealed class ManTests
         Assert.Equal(!rightSticks, shaft.Left.Sticked);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_one_hand_holds_the_other_is_never_forced_to_stick(bool leftHolds)
+    {
+        using var shaft = new ShaftFixture();
+        var (holding, loose) = leftHolds ? (shaft.Left, shaft.Right) : (shaft.Right, shaft.Left);
+        if (!holding.Sticked) holding.ForceStick();
+        loose.UnStick();
+        // The body leans to the loose hand's side, where a forced stick would go if one were made.
+        shaft.Man._spine.PointTransform.Position = new Vector3(leftHolds ? 0.5f : -0.5f, 2.3f, 0f);
+        loose.PointTransform.Position = shaft.Man._spine.PointTransform.Position + new Vector3(0f, 0.6f, 0f);
+
+        shaft.Man.CheckArms();
+
+        Assert.True(holding.Sticked);
+        Assert.False(loose.Sticked);
+    }
+
+    [Fact]
+    public void Every_frame_of_play_the_body_turns_between_the_hands_and_the_arms_take_their_slack()
+    {
+        using var shaft = new ShaftFixture();
+        shaft.StartGame();
+        shaft.Tick();
+        var free = shaft.Left.Sticked ? shaft.Right : shaft.Left;
+        var stuck = shaft.Left.Sticked ? shaft.Left : shaft.Right;
+        // The free hand goes well above the stuck one: the body's right axis must follow the line between them.
+        free.PointTransform.Position = stuck.PointTransform.Position with { X = -stuck.PointTransform.Position.X, Y = stuck.PointTransform.Position.Y + 2f };
+
+        shaft.Tick();
+
+        var across = Vec.Normalized((shaft.Right.PointTransform.Position - shaft.Left.PointTransform.Position) with { Z = 0f });
+        Assert.True(Vector3.Dot(across, shaft.Man._spine.PointTransform.Right) > 0.999f, "the body turned between the hands");
+        foreach (var hand in new[] { shaft.Left, shaft.Right })
+        {
+            float max = shaft.Man.GetMaxArmLenght();
+            float expected = shaft.Data.HandLenght * (max - hand.Distance()) / max + 1f;
+            Assert.Equal(expected, hand.HandRope!.LenghtRatio, 3);
+        }
+    }
+
     [Fact]
     public void Get_sticked_arm_prefers_the_right_hand_and_falls_back_to_the_left()
     {

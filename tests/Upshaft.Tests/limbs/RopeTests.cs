@@ -147,6 +147,24 @@ public sealed class RopeTests : IDisposable
         Near.Equal(new Vector3(1f, 2f - 3600f * LimbsFixture.Frame * LimbsFixture.Frame, 1f), rope.First.position);
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.75f)]
+    public void A_fractional_smoothing_keeps_the_rest_of_the_motion(float smoothing)
+    {
+        _f.Data.SmoothX = _f.Data.SmoothY = _f.Data.SmoothZ = smoothing;
+        var rope = _f.Rope(Vector3.Zero);
+        RunUntilSimulating(rope);
+        rope.First.position = new Vector3(1f, 1f, 1f);
+        rope.First.prevPosition = new Vector3(0f, 3f, 1f);
+
+        _f.Tick();
+
+        // Moving (1, −2, 0) per frame, the node keeps 1 − smoothing of it.
+        float kept = 1f - smoothing;
+        Near.Equal(new Vector3(1f + kept, 1f - 2f * kept, 1f), rope.First.position);
+    }
+
     /// <summary>
     /// Free ends 4 apart with the rest distance half their gap: the first node moves to 1 from the centre 2, which
     /// shortens the gap to 3, so the second is placed 0.75 from the centre, not 1.

@@ -167,6 +167,28 @@ public sealed class TargetPointStickingTests : IDisposable
     }
 
     [Fact]
+    public void StickToATransformOnAStuckHandIsIgnoredAndALeftHandLooksLeftForIt()
+    {
+        var camera = _f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        _f.Box(new Vector3(-4f, -5f, -1f), new Vector3(-3f, 5f, 1f), "Stick");
+        var left = _f.Hand(right: false, new Vector3(-2.5f, 0f, 0f));
+        var first = _f.Scene.CreateObject("First").Transform;
+        first.Position = new Vector3(-2.5f, 1f, 0f);
+        var second = _f.Scene.CreateObject("Second").Transform;
+        second.Position = new Vector3(-2.5f, 2f, 0f);
+
+        left.Stick(first);
+        var settling = left.StickCoroutine;
+        left.Stick(second);
+
+        Assert.Same(settling, left.StickCoroutine);
+        Assert.Equal([(true, new Vector3(-3f, 1.25f, 0f))], _f.Character.StateAtReport);
+        _f.Run(0.3f);
+        Near.Equal(new Vector3(-3f, 1.25f, 0f), left.PointTransform.Position);
+    }
+
+    [Fact]
     public void UnStickWhileSettlingIsDroppedAndAfterwardsPullsTheHandHome()
     {
         var hand = _f.Hand(right: true, new Vector3(2f, 2f, 0f));

@@ -1,0 +1,30 @@
+using Upshaft.Platform;
+
+namespace Upshaft.Tests;
+
+/// <summary>A template that leaves a reference unset fails with an error naming the component, its object and the field.</summary>
+public sealed class MissingReferenceTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_man_built_without_his_hands_fails_as_he_is_made_naming_the_first_missing_field()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            _game.Scene.Instantiate(new ObjectTemplate("Bare man", root => root.AddComponent<Man>())));
+
+        Assert.Equal("Man 'Bare man' has no _leftArm; the template must set it.", error.Message);
+    }
+
+    [Fact]
+    public void A_target_point_without_its_point_names_it_when_asked_for_it()
+    {
+        var point = _game.Scene.CreateObject("Loose hand").AddComponent<TargetPoint>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => point.PointTransform);
+
+        Assert.Equal("TargetPoint 'Loose hand' has no _point; the template must set it.", error.Message);
+    }
+}
