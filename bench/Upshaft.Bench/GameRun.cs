@@ -28,7 +28,12 @@ internal sealed class GameRun
     public string Describe() => $"level {LevelIndex + 1} of {LevelManagement.Default!.Levels.Count} ({Components} components in the scene)";
 
     /// <summary>Boots the game on the heaviest level; the built-in player presses play a moment after the first frame.</summary>
-    public static GameRun OnHeaviestLevel(int seed)
+    public static GameRun OnHeaviestLevel(int seed) => Boot(seed, levelIndex: null, new AutoPlayer());
+
+    /// <summary>Boots the game on the first level with <paramref name="player"/> at the controls.</summary>
+    public static GameRun OnFirstLevel(int seed, IInputSource player) => Boot(seed, levelIndex: 0, player);
+
+    private static GameRun Boot(int seed, int? levelIndex, IInputSource player)
     {
         Log.WriteToStandardError = false;
         Preferences.Current = Preferences.InMemory();
@@ -38,16 +43,16 @@ internal sealed class GameRun
         GameBootstrap.Start(scene, content);
         scene.Tick(0f);
         var levels = LevelManagement.Default!;
-        int heaviest = 0, most = -1;
-        for (int i = 0; i < levels.Levels.Count; i++)
+        int chosen = levelIndex ?? 0, most = -1;
+        for (int i = 0; i < levels.Levels.Count && levelIndex is null; i++)
         {
             int count = LevelComponents(scene, levels, i);
-            if (count > most) (heaviest, most) = (i, count);
+            if (count > most) (chosen, most) = (i, count);
         }
-        levels.CurrentLevelIndex = heaviest;
+        levels.CurrentLevelIndex = chosen;
         levels.RestartLevel();
-        scene.Input.AddSource(new AutoPlayer());
-        return new GameRun(scene, heaviest, most);
+        scene.Input.AddSource(player);
+        return new GameRun(scene, chosen, scene.Components.Count);
     }
 
     /// <summary>Plays one frame as the window or a headless run would.</summary>

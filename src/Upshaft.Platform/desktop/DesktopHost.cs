@@ -34,15 +34,18 @@ public static class DesktopHost
     public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
+        FontAtlas font;
         using (var display = DisplayProbe.Open())
         {
             if (display.MissingReason is { } missing) return NoDisplay(missing, options);
+            // The glyphs are rasterised while the window opens.
+            font = FontAtlas.Start(options.FontPath);
             OpenWindow(options.Title, paced: !screenshotRun);
         }
 
         var audio = DesktopAudio.Open();
         StartupStages.Mark("audio");
-        var renderer = new SceneRenderer(options.FontPath);
+        var renderer = new SceneRenderer(font);
         StartupStages.Mark("renderer");
         int exitCode = 0;
         try

@@ -22,7 +22,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UIDrawer _ui;
     private readonly SkyMaterial _defaultSky = new();
 
-    public SceneRenderer(string? fontPath)
+    public SceneRenderer(string? fontPath) : this(FontAtlas.Start(fontPath))
+    {
+    }
+
+    public SceneRenderer(FontAtlas font)
     {
         foreach (var type in Enum.GetValues<PrimitiveType>())
         {
@@ -33,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
         _particleTexture = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
-        _text = new TextDrawer(fontPath);
+        _text = new TextDrawer(font);
         _ui = new UIDrawer(_text);
     }
 

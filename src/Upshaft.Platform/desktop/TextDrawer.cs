@@ -10,7 +10,6 @@ namespace Upshaft.Platform;
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
-    private const int AtlasSize = 112;
     private const float SpacingPerSize = 0.01f;
 
     private readonly Font _font;
@@ -19,22 +18,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly List<object> _stale = [];
     private int _frame;
 
-    public TextDrawer(string? fontPath)
-    {
-        if (fontPath is not null && File.Exists(fontPath))
-        {
-            int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x60), 0x2022, 0x2013, 0x2014, 0x2026, 0x00D7, 0x21BB];
-            _font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-            _ownsFont = true;
-        }
-        else
-        {
-            Log.Error($"Font '{fontPath}' was not found; text uses Raylib's built-in font.");
-            _font = Raylib.GetFontDefault();
-        }
-    }
+    public TextDrawer(FontAtlas atlas) => (_font, _ownsFont) = atlas.Load();
 
     /// <summary>Draws the runs with their block aligned in <paramref name="box"/> (Raylib screen pixels), centred vertically.</summary>
     public void Draw(object owner, IReadOnlyList<TextRun> runs, float pixelSize, Rgba color, float alpha, TextAlign align, Rectangle box, bool shadow)

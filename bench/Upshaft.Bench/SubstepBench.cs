@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Bench;
+
+/// <summary>
+/// The evidence for the physics substep count: the game's own man on the first level, dragged about by a joystick
+/// that jumps to a random direction twice a second, for 60 game seconds at 2, 3 and 4 substeps per fixed step.
+/// Each step it measures how far every ball joint has come apart (the two bodies' copies of the joint's point) and
+/// what the Jitter2 step cost. The counts take turns over three rounds; the cost is the median of a count's rounds.
+/// The widest openings come from the kinematic spine outrunning the pelvis on a hard drag.
+/// </summary>
+internal sealed class SubstepBench : IBench
+{
+    private const float Seconds = 60f;
+    private const int RoundsPerCount = 3;
+    private static readonly int[] Counts = [2, 3, 4];
+
+    public string Name => "substeps: joint opening against step cost";
+
+    public void Run(TextWriter output)
+    {
+        var results = Counts.ToDictionary(c => c, _ => new List<Result>());
+        Measure(PhysicsWorld.Substeps, seed: 10);
+        for (int round = 0; round < RoundsPerCount; round++)
+            for (int i = 0; i < Counts.Length; i++)
+            {
+                // Each round starts with another count, so none always runs first.
+                int count = Counts[(i + round) % Counts.Length];
+                results[count].Add(Measure(count, seed: 11 + round));
+            }
+        GameRun.Finish();
+
+        output.WriteLine($"the man on level 1, {Seconds:F0} s of random dragging per run, {RoundsPerCount} runs per count");
+        double baseline = Median(results[PhysicsWorld.Substeps].Select(r => r.StepMs));
+        foreach (int count in Counts)
+        {
+            var runs = results[count];
+            double stepMs = Median(runs.Select(r => r.StepMs));
+            output.WriteLine($"  {count} substeps: widest opening {runs.Max(r => r.MaxOpening):F3} units, 99th percentile of steps " +
+                             $"{runs.Max(r => r.Percentile99):F3}, mean {runs.Average(r => r.MeanOpening):F4}; {runs.Min(r => r.Seconds):F0} s played; " +
+                             $"Jitter2 step {stepMs:F4} ms = {stepMs / baseline:F2}x the game's {PhysicsWorld.Substeps}");
+        }
+    }
+
+    private static Result Measure(int substeps, int seed)
+    {
+        var drag = new RandomDrag(seed);
+        var run = GameRun.OnFirstLevel(seed, drag);
+        var jitter = PhysicsWorld.Of(run.Scene).Jitter;
+        jitter.SubstepCount = substeps;
+        LevelManagement.Default!.StartGame();
+        run.Frame();
+        var joints = run.Scene.FindComponents<BallJoint>().Where(j => j.ConnectedBody is not null).ToList();
+        // Each joint's point as the connected body carries it, taken while the ragdoll still hangs at rest.
+        var connected = joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor))).ToList();
+
+        long stepStarted = 0, stepTicks = 0, steps = 0;
+        double openingSum = 0;
+        long samples = 0;
+        var widestPerStep = new List<double>();
+        jitter.PreStep += _ => stepStarted = Stopwatch.GetTimestamp();
+        jitter.PostStep += _ =>
+        {
+            stepTicks += Stopwatch.GetTimestamp() - stepStarted;
+            steps++;
+            double widest = 0;
+            for (int i = 0; i < joints.Count; i++)
+            {
+                if (!Scene.Exists(joints[i]) || !Scene.Exists(joints[i].ConnectedBody)) continue;
+                Vector3 own = joints[i].Transform.TransformPoint(joints[i].Anchor);
+                Vector3 other = joints[i].ConnectedBody!.Transform.TransformPoint(connected[i]);
+                double opening = Vector3.Distance(own, other);
+                widest = Math.Max(widest, opening);
+                openingSum += opening;
+                samples++;
+            }
+            widestPerStep.Add(widest);
+        };
+        double started = Time.Elapsed, until = started + Seconds;
+        while (Time.Elapsed < until && GameManagement.GameState == StateType.Started) run.Frame();
+        widestPerStep.Sort();
+        return new Result(stepTicks * 1000.0 / Stopwatch.Frequency / Math.Max(steps, 1), widestPerStep.LastOrDefault(),
+            widestPerStep.Count == 0 ? 0 : widestPerStep[(int)(0.99 * (widestPerStep.Count - 1))], openingSum / Math.Max(samples, 1),
+            Time.Elapsed - started);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private readonly record struct Result(double StepMs, double MaxOpening, double Percentile99, double MeanOpening, double Seconds);
+
+    /// <summary>A finger held in the middle of the screen, pushing the joystick a new random way every half second.</summary>
+    private sealed class RandomDrag(int seed) : IInputSource
+    {
+        private const int FramesPerMove = 30;
+        private const float Reach = 160f;
+
+        private readonly Random _random = new(seed);
+        private Vector2 _offset;
+        private int _frame;
+
+        public void Feed()
+        {
+            if (_frame++ % FramesPerMove == 0)
+            {
+                float angle = _random.NextSingle() * MathF.Tau;
+                _offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Reach * (0.3f + 0.7f * _random.NextSingle());
+            }
+            var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f);
+            // The press lands at the centre first, so the joystick appears there; then it is dragged.
+            Input.SetPointer(_frame <= 1 ? centre : centre + _offset, held: true);
+        }
+    }
+}
