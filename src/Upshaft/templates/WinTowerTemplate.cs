@@ -83,11 +83,12 @@ internal static class WinTowerTemplate
         return new HostagePlatform { transform = ledge.Transform, HideX = side * LedgeHiddenX, ShowX = side * LedgeShownX, Right = right };
     }
 
-    /// <summary>A golden frame a little larger than a plate, open in the middle so the plate shows through.</summary>
+    /// <summary>A golden frame a little larger than a plate, open in the middle so the plate shows through. It waits
+    /// inside the foot of the column until it slides out.</summary>
     private static SceneObject BuildFrame(SceneObject root)
     {
         var frame = root.CreateChild("Platform");
-        frame.Transform.LocalPosition = new Vector3(0f, -PlateHeight, 0f);
+        frame.Transform.LocalPosition = new Vector3(0f, Base / 2f, 0f);
         const float bar = 0.14f;
         float halfWidth = PlateWidth / 2f + bar;
         float halfHeight = PlateHeight / 2f + bar;
