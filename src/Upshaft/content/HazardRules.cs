@@ -31,7 +31,7 @@ internal static class HazardRules
             if (id is null) continue;
             string path = $"$.objects[{i}].id";
             if (id.Length is 0 or > MaxIdLength) rules.Fail(path, $"must be 1 to {MaxIdLength} characters long");
-            else if (!templatesById.TryAdd(id, objects[i].Template)) rules.Fail(path, $"\"{id}\" is already the id of another object");
+            else if (!templatesById.TryAdd(id, objects[i].Template)) rules.Fail(path, $"{ContentText.Quote(id)} is already the id of another object");
         }
         for (int i = 0; i < objects.Length; i++)
         {
@@ -49,7 +49,7 @@ internal static class HazardRules
     private static bool Fits(PlacedObjectFile o, string block, string[] templates, string path, ContentRules rules)
     {
         if (templates.Contains(o.Template)) return true;
-        rules.Fail($"{path}.{block}", $"only for the templates {Quoted(templates)}, not \"{o.Template}\"");
+        rules.Fail($"{path}.{block}", $"only for the templates {Quoted(templates)}, not {ContentText.Quote(o.Template)}");
         return false;
     }
 
@@ -78,15 +78,15 @@ internal static class HazardRules
     {
         if (id is null) return;
         path += ".activator";
-        if (!ids.TryGetValue(id, out var template)) rules.Fail(path, $"no object of this level has the id \"{id}\"");
+        if (!ids.TryGetValue(id, out var template)) rules.Fail(path, $"no object of this level has the id {ContentText.Quote(id)}");
         else if (template != BarrierTemplates.ActivatorZone.Name)
-            rules.Fail(path, $"\"{id}\" is a \"{template}\", not an \"{BarrierTemplates.ActivatorZone.Name}\"");
+            rules.Fail(path, $"{ContentText.Quote(id)} is a {ContentText.Quote(template)}, not an {ContentText.Quote(BarrierTemplates.ActivatorZone.Name)}");
     }
 
     private static void Name(string? value, string[] names, string path, ContentRules rules)
     {
-        if (value is not null && !names.Contains(value)) rules.Fail(path, $"\"{value}\" is not one of {Quoted(names)}");
+        if (value is not null && !names.Contains(value)) rules.Fail(path, $"{ContentText.Quote(value)} is not one of {Quoted(names)}");
     }
 
-    private static string Quoted(string[] names) => string.Join(", ", names.Select(static n => $"\"{n}\""));
+    private static string Quoted(string[] names) => string.Join(", ", names.Select(ContentText.Quote));
 }

@@ -122,6 +122,25 @@ public sealed class BarrierTests
     }
 
     [Fact]
+    public void A_stopped_spin_eases_to_a_halt_within_a_second_and_a_second_stop_changes_nothing()
+    {
+        using var world = new TrapScene();
+        var bar = world.Scene.CreateObject("Bar").AddComponent<BarrierRotateTransition>();
+        bar._speed = 3f;
+        bar._axis = BarrierRotateTransition.RotationAxis.z;
+        world.Run(0.2f);
+
+        bar.StopRotation();
+        world.Run(0.5f);
+        bar.StopRotation();
+        world.Run(0.6f);
+        var stopped = bar.Transform.LocalRotation;
+        world.Run(0.5f);
+
+        Assert.Equal(stopped, bar.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void A_swing_with_no_end_rest_turns_straight_back_and_rests_at_its_start()
     {
         using var world = new TrapScene();

@@ -37,8 +37,6 @@ public sealed class BarrierRotateTransition : Component
 
     private Action? _launch;
 
-    public float CurrentSpeed => _curentSpeed;
-
     protected override void Start()
     {
         if (_activator is null) Launch();
