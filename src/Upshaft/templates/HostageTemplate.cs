@@ -105,7 +105,11 @@ internal static class HostageTemplate
         var body = balcony.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = BalconyMass;
-        balcony.AddComponent<BoxCollider>().Size = new Vector3(BalconyWidth, BalconyThickness, BalconyDepth);
+        // Only a trigger: a freed balcony tumbles out of the shaft instead of coming to rest on a ledge of the climb,
+        // where it would read as a hostage still to be rescued.
+        var slab = balcony.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(BalconyWidth, BalconyThickness, BalconyDepth);
+        slab.IsTrigger = true;
 
         Block(builder, balcony, "Floor", Vector3.Zero, new Vector3(BalconyWidth, BalconyThickness, BalconyDepth), Stone);
         Block(builder, balcony, "Bracket", new Vector3(0.45f * wallSide, -0.22f, 0f), new Vector3(0.4f, 0.3f, 0.8f), Stone)
