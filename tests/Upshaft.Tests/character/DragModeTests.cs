@@ -34,6 +34,25 @@ public sealed class DragModeTests
     }
 
     [Fact]
+    public void A_press_off_the_centre_measures_the_travel_from_where_it_landed()
+    {
+        using var shaft = new ShaftFixture();
+        var controller = ControllerOf(shaft);
+        var spineAtPress = shaft.Spine;
+        var pressAt = new Vector2(110f, 760f);
+        var dragTo = new Vector2(90f, 700f);
+
+        Pointer(controller, pressAt, held: true);
+        Pointer(controller, dragTo, held: true);
+
+        Assert.Equal(BackdropPoint(pressAt), controller.CurrantTap!.StartPoint);
+        var travel = BackdropPoint(dragTo) - BackdropPoint(pressAt);
+        Assert.True(MathF.Abs(BackdropPoint(pressAt).X) > 1f, "the press landed well off the centre line");
+        Assert.Equal(spineAtPress.X + travel.X, controller.OffsetX, 3);
+        Assert.Equal(spineAtPress.Y + travel.Y, controller.OffsetY, 3);
+    }
+
+    [Fact]
     public void A_press_beside_the_backdrop_makes_the_finger_point_itself_the_target()
     {
         using var shaft = new ShaftFixture();

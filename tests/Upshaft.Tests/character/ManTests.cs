@@ -149,6 +149,24 @@ public sealed class ManTests
     }
 
     [Fact]
+    public void Steering_down_stops_the_body_and_the_free_hand_at_the_floor_raised_by_its_offset()
+    {
+        using var shaft = new ShaftFixture();
+        shaft.Data.MoveLimitY = 0.2f;
+        shaft.Data.MoveLimitYOffset = 0.5f;
+        var free = shaft.Left.Sticked ? shaft.Right : shaft.Left;
+
+        for (int i = 0; i < 300; i++)
+        {
+            shaft.Man.Move(0f, -1f);
+            shaft.Steps(1);
+        }
+
+        Assert.Equal(0.7f, shaft.Man._spine.PointTransform.Position.Y, 2);
+        Assert.Equal(0.7f, free.PointTransform.Position.Y, 3);
+    }
+
+    [Fact]
     public void Move_takes_the_free_hand_and_the_body_along_by_their_own_speeds()
     {
         using var shaft = new ShaftFixture();

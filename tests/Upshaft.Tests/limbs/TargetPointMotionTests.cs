@@ -50,6 +50,25 @@ public sealed class TargetPointMotionTests : IDisposable
         Near.Equal(expected, hand.PointTransform.Position, name);
     }
 
+    /// <summary>
+    /// The obstacle probe runs from a unit behind the hand, on the line from the spine, out to the hand: a ledge just
+    /// above the hand is found when the spine sits above it, and a mostly downward move still probes outward.
+    /// </summary>
+    [Theory]
+    [InlineData("spine above: the probe comes down onto the ledge", 0f, 5f, 0.2f, 0.1f, 1.3f, 2f, 1.48f, 1.01f)]
+    [InlineData("spine at the origin: the probe passes under the ledge", 0f, 0f, 0.2f, 0.1f, 1.3f, 2f, 1.52f, 1.01f)]
+    [InlineData("a mostly downward move probes outward", 0f, 0f, 0.02f, -0.3f, -5f, 5f, 1.48f, 0.97f)]
+    public void ObstacleProbeFollowsTheLineFromTheSpine(string name, float spineX, float spineY, float x, float y, float ledgeBottom, float ledgeTop, float expectedX, float expectedY)
+    {
+        _f.Spine.PointTransform.Position = new Vector3(spineX, spineY, 0f);
+        var hand = _f.Hand(right: true, new Vector3(1.5f, 1f, 0f));
+        _f.Box(new Vector3(1.3f, ledgeBottom, -1f), new Vector3(3f, ledgeTop, 1f), "Obstacle");
+
+        hand.MovePoint(x, y, LimitX: 0.01f, LimitY: -10f, Spine: _f.Spine.PointTransform);
+
+        Near.Equal(new Vector3(expectedX, expectedY, 0f), hand.PointTransform.Position, name);
+    }
+
     [Theory]
     [InlineData(1.5f, 1f, -3f, -2f, 5f, -10f, -0.01641f, -0.01094f)]
     [InlineData(-0.5f, 0f, -1f, 0f, 0.3f, -10f, -0.03f, 0f)]

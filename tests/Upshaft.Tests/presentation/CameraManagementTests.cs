@@ -106,6 +106,78 @@ public sealed class CameraManagementTests
     }
 
     [Fact]
+    public void A_hanging_chain_lowers_the_view_a_tenth_of_the_way_each_step()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        Man.StandIn = new HangingMan(shaft.Man.Spine, offset: 2f);
+        var before = camera.Transform.Position;
+
+        shaft.Steps(1);
+        Assert.Equal(-0.2f, camera.Offset.Y, 4);
+        // The camera closes a tenth of the gap to a target already lowered by the smoothed offset.
+        Assert.Equal(before.Y - 0.1f * 0.2f, camera.Transform.Position.Y, 4);
+        shaft.Steps(1);
+        Assert.Equal(-0.38f, camera.Offset.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(1f, 3)]
+    [InlineData(0.5f, 5)]
+    public void A_shake_rolls_the_camera_along_the_curve_scaled_by_its_power(float power, int steps)
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var data = shaft.Data;
+        var saved = camera.Transform.Rotation;
+
+        camera.Shake(power);
+        shaft.Steps(steps);
+
+        // The roll is added to the rotation's z component, which the transform then keeps normalised.
+        float duration = data.ShakeTime * power;
+        float roll = data.ShakeCurve.Evaluate(steps * Time.FixedDeltaTime / duration) * data.MaxShakeAngle * power * Mathf.Deg2Rad;
+        var expected = Quaternion.Normalize(saved with { Z = saved.Z + roll });
+        Assert.True(Quaternion.Dot(expected, camera.Transform.Rotation) > 0.9999999f, $"expected {expected}, got {camera.Transform.Rotation}");
+        Assert.True(roll > 0f);
+    }
+
+    [Fact]
+    public void At_the_end_point_glide_the_camera_waits_a_quarter_second_then_closes_its_factor_each_step()
+    {
+        using var shaft = new ShaftFixture();
+        var camera = CameraManagement.Active!;
+        var man = shaft.Man.Transform;
+        man.Position = man.Position with { Y = GameManagement.GetDanceZone()!.Position.Y };
+        var end = camera.CameraFinalPoint!;
+        var start = camera.Transform.Position;
+        var turn = camera.Transform.Rotation;
+        float factor = shaft.Data.CameraFinalSpeed * 0.05f;
+
+        camera.CameraFinalMove();
+        // The man already stands at the dance zone's height: no walk to follow, only the pause.
+        shaft.Run(0.2f);
+        Assert.Equal(start, camera.Transform.Position);
+
+        while (camera.Transform.Position == start) shaft.Steps(1);
+        var first = Vec.Lerp(start, end.Position, factor);
+        Assert.True(Vector3.Distance(first, camera.Transform.Position) < 1e-4f, $"first glide step to {first}, got {camera.Transform.Position}");
+        Assert.True(Quaternion.Dot(Rot.Slerp(turn, end.Rotation, factor), camera.Transform.Rotation) > 0.99999f);
+        Assert.True(Time.Elapsed >= 0.25f);
+        shaft.Steps(1);
+        Assert.True(Vector3.Distance(Vec.Lerp(first, end.Position, factor), camera.Transform.Position) < 1e-4f);
+    }
+
+    /// <summary>The real man's spine with a hostage chain of a chosen height below it.</summary>
+    private sealed class HangingMan(IPoint spine, float offset) : StandInMan
+    {
+        public override IPoint Spine => spine;
+
+        public override float Offset => offset;
+    }
+
+    [Fact]
     public void A_level_without_an_end_point_is_reported()
     {
         using var game = new GameFixture();
