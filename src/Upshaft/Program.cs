@@ -34,6 +34,7 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
         StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
@@ -105,7 +106,7 @@ internal static class Program
             using var scene = new Scene();
             BuildScene(scene);
             if (replay is not null) ReplayPlayer.Play(scene, replay);
-            else HeadlessRunner.Run(scene, limit);
+            else HeadlessRunner.Run(scene, limit, options.StopAtWin ? () => summary.LevelsWon > 0 : null);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
             if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");

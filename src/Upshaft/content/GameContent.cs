@@ -25,12 +25,22 @@ public sealed class GameContent
     /// <summary>The game can run: it has its tuning and at least one level.</summary>
     public bool IsPlayable => Data is not null && Levels.Count > 0;
 
+    /// <summary>
+    /// Reads the three kinds of file side by side, since none needs another (the start then waits about as long as
+    /// the slowest takes to read and compile); their errors are listed in the same order as ever: tuning, sounds, levels.
+    /// </summary>
     public static GameContent Load(ContentFolder folder, TemplateLibrary templates)
     {
+        var soundErrors = new List<ContentError>();
+        var levelErrors = new List<ContentError>();
+        var sounds = Task.Run(() => SoundDataLoader.Load(folder, soundErrors));
+        var levels = Task.Run(() => LevelCatalog.Load(folder, templates, levelErrors));
         var errors = new List<ContentError>();
         var data = GameDataLoader.Load(folder, templates, errors);
-        var sounds = SoundDataLoader.Load(folder, errors);
-        var levels = LevelCatalog.Load(folder, templates, errors);
-        return new GameContent(data, sounds, levels, errors);
+        var soundData = sounds.GetAwaiter().GetResult();
+        var levelList = levels.GetAwaiter().GetResult();
+        errors.AddRange(soundErrors);
+        errors.AddRange(levelErrors);
+        return new GameContent(data, soundData, levelList, errors);
     }
 }

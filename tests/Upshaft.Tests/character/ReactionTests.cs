@@ -33,6 +33,25 @@ public sealed class ReactionTests
         Assert.True(shaft.Spine.X > before + 0.05f, $"{before} → {shaft.Spine.X}");
     }
 
+    [Fact]
+    public void A_light_bounce_is_not_doubled_and_stops_at_once_beyond_the_side_limit()
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: true);
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+        var bounce = shaft.Man.BounceCoroutine;
+        shaft.Steps(2);
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+        Assert.Same(bounce, shaft.Man.BounceCoroutine);
+
+        shaft.Run(0.5f);
+        shaft.Data.MoveLimitX = MathF.Abs(shaft.Spine.X) / 2f;
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+        Assert.Null(shaft.Man.BounceCoroutine);
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+    }
+
     [Theory]
     [InlineData(HandTrigger.BodyType.LeftHand, true)]
     [InlineData(HandTrigger.BodyType.Head, true)]
