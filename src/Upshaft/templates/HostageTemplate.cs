@@ -89,6 +89,8 @@ internal static class HostageTemplate
         hostage.HostageLeft = body.HangLeft;
         hostage.HostageRight = body.HangRight;
         hostage.Balcony = BuildBalcony(builder, root, settings.Side == HostageSide.Left ? -1f : 1f);
+        root.AddComponent<FallenOutOfPlay>().Body = body.Spine.PointRigidbody;
+        hostage.Balcony.SceneObject.AddComponent<FallenOutOfPlay>().Body = hostage.Balcony;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = RigAnimations.Hostage;
