@@ -14,7 +14,12 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
     private const int Cases = 1200;
     private const int LevelsPlayed = 12;
 
-    private static readonly string[] Files = ["gamedata.json", "sounds.json", "levels.json", "levels/level1.json", "levels/level2.json", "levels/level3.json"];
+    private static readonly string[] Files =
+    [
+        "gamedata.json", "sounds.json", "levels.json",
+        .. Directory.GetFiles(Path.Combine(ContentFolder.BesideGame.Root, "levels"), "*.json").Order(StringComparer.Ordinal)
+            .Select(path => "levels/" + Path.GetFileName(path)),
+    ];
 
     private static readonly JsonNode?[] Extremes =
     [

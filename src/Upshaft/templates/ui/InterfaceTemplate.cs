@@ -54,6 +54,7 @@ internal static class InterfaceTemplate
         UIParts.Image(face, new Rgba(1f, 1f, 1f, 0.92f), UIShape.Circle, shadow: 8f);
         UIParts.Label(face, "<b>\u21BB</b>", 86f, Ink).Shadow = false;
         face.SceneObject.AddComponent<UIButton>().OnClick += ui.GameRestart;
+        PlayOptionsTemplate.BuildProgress(screen);
     }
 
     private static void BuildTutor(SceneObject canvas, UIManager ui)
@@ -110,6 +111,7 @@ internal static class InterfaceTemplate
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
         UIParts.BigButton(screen, PlayName, "PLAY", Go, ui.Play);
+        PlayOptionsTemplate.BuildSwitches(screen);
     }
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)
