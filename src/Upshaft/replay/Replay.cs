@@ -57,7 +57,7 @@ internal sealed class Replay
         if (lines[0].TrimEnd('\r') != Magic) throw new ReplayException("it is not an Upshaft replay");
         var replay = new Replay
         {
-            Seed = Header(lines, 1, "seed", int.Parse),
+            Seed = Header(lines, 1, "seed", static s => int.Parse(s, CultureInfo.InvariantCulture)),
             Content = Header(lines, 2, "content", static s => s),
             Level = Header(lines, 3, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
             Mute = Header(lines, 4, "mute", bool.Parse),
