@@ -134,6 +134,27 @@ public sealed class ReactionTests
         Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
     }
 
+    [Fact]
+    public void A_fall_past_a_stretch_with_a_wall_on_one_side_only_goes_on_until_both_hands_have_one()
+    {
+        // The left wall only begins four units below the start; the right one runs on down beside it.
+        string gap = ShaftFixture.Shaft
+            .Replace("\"position\": [-4, 6, 0], \"size\": [1, 14, 3]", "\"position\": [-4, -10, 0], \"size\": [1, 12, 3]")
+            .Replace("\"position\": [4, 6, 0], \"size\": [1, 14, 3]", "\"position\": [4, -1, 0], \"size\": [1, 28, 3]");
+        using var shaft = new ShaftFixture(gap);
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        HoldWith(shaft, right: true);
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        shaft.Run(shaft.Data.FallTime + 0.1f);
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+
+        Assert.True(Run(shaft, () => shaft.Man.FallCoroutine is null, 5f), "he never landed");
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+        Assert.True(shaft.Spine.Y < -3f, $"landed at {shaft.Spine.Y}, beside no left wall");
+    }
+
     [Theory]
     // Steeply above and a little to the left: flattened downward, thrown right.
     [InlineData(-0.1f, 2f, 1f, 1f, -1f)]
