@@ -48,6 +48,7 @@ internal sealed class CommandLine
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
             if (result.GetValue(_record) is { Length: 0 }) result.AddError("--record needs a file name.");
+            else if (result.GetValue(_record) is { } record && Directory.Exists(record)) result.AddError("--record names a directory; it needs a file name.");
             if (result.GetValue(_check))
             {
                 foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay })

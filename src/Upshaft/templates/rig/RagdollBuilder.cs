@@ -37,7 +37,10 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         spine.BodyPart._point = pelvis.Transform;
         spine.BodyPart._parent = torso.Transform;
 
-        var rotationPoint = Part(pelvis, "HostageRotationPoint", rig.HangRotationPoint);
+        var rotationPoint = Part(root, "HostageRotationPoint", rig.PelvisRest + rig.HangRotationPoint);
+        var hang = rotationPoint.AddComponent<HangPoint>();
+        hang._pelvis = pelvis.Transform;
+        hang._drop = rig.HangRotationPoint;
         var hangSpine = Part(rotationPoint, "HostagePoint", rig.HangSpinePoint);
         return new Ragdoll(
             torso, head, pelvis, spine,
