@@ -74,7 +74,7 @@ public sealed class ContentFolder
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
-    public string Resolve(string relativePath, string referencedFrom, string jsonPath)
+    private string Resolve(string relativePath, string referencedFrom, string jsonPath)
     {
         string? rule = PathRule(relativePath);
         if (rule is not null) throw new ContentException(new ContentError(referencedFrom, jsonPath, rule));
