@@ -45,16 +45,10 @@ internal sealed class PhysicsBench : IBench
             rawBytes = Math.Max(rawBytes, bytes);
         }
         var ratios = layerMs.Zip(rawMs, (a, b) => a / b).ToList();
-        output.WriteLine($"engine layer : {Median(layerMs):F4} ms/step, {layerBytes:F1} bytes/step, {Contacts(layer.Jitter)} contacts");
-        output.WriteLine($"raw Jitter2  : {Median(rawMs):F4} ms/step, {rawBytes:F1} bytes/step, {Contacts(raw.Jitter)} contacts");
-        output.WriteLine($"ratio        : {Median(ratios):F2}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2}; target <= 1.3)");
+        output.WriteLine($"engine layer : {Stats.Median(layerMs):F4} ms/step, {layerBytes:F1} bytes/step, {Contacts(layer.Jitter)} contacts");
+        output.WriteLine($"raw Jitter2  : {Stats.Median(rawMs):F4} ms/step, {rawBytes:F1} bytes/step, {Contacts(raw.Jitter)} contacts");
+        output.WriteLine($"ratio        : {Stats.Median(ratios):F2}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2}; target <= 1.3)");
         output.WriteLine($"substeps     : {PhysicsWorld.Substeps}, single thread, no sleeping");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     /// <summary>Touching pairs between the dynamic bodies and anything else, right now.</summary>

@@ -49,13 +49,13 @@ internal sealed class RenderBench : IBench
             }
         }
         Raylib.CloseWindow();
-        double gameMs = Quantile(game, 0.5), plainMs = Quantile(plain, 0.5);
+        double gameMs = Stats.Quantile(game, 0.5), plainMs = Stats.Quantile(plain, 0.5);
         output.WriteLine($"window       : {sampling} (the plain side draws in the same window)");
         output.WriteLine($"scene        : {run.Describe()}, {ClimbSeconds:F0} s into the climb, {Screen.DefaultWidth}x{Screen.DefaultHeight}, {Rounds} rounds of {FramesPerRound} frames each, taking turns");
         var ratios = game.Zip(plain, (g, p) => g / p).ToList();
-        output.WriteLine($"game frame   : {gameMs:F2} ms median (quartiles {Quantile(game, 0.25):F2} to {Quantile(game, 0.75):F2})");
-        output.WriteLine($"plain Raylib : {plainMs:F2} ms median (quartiles {Quantile(plain, 0.25):F2} to {Quantile(plain, 0.75):F2})");
-        output.WriteLine($"ratio        : {Quantile(ratios, 0.5):F2}, the median of the rounds' ratios (quartiles {Quantile(ratios, 0.25):F2} to {Quantile(ratios, 0.75):F2}; target <= 1.2)");
+        output.WriteLine($"game frame   : {gameMs:F2} ms median (quartiles {Stats.Quantile(game, 0.25):F2} to {Stats.Quantile(game, 0.75):F2})");
+        output.WriteLine($"plain Raylib : {plainMs:F2} ms median (quartiles {Stats.Quantile(plain, 0.25):F2} to {Stats.Quantile(plain, 0.75):F2})");
+        output.WriteLine($"ratio        : {Stats.Quantile(ratios, 0.5):F2}, the median of the rounds' ratios (quartiles {Stats.Quantile(ratios, 0.25):F2} to {Stats.Quantile(ratios, 0.75):F2}; target <= 1.2)");
         output.WriteLine($"processor    : {gameCpu / plainCpu:F2}x the plain side's time on all threads (less sensitive to a busy machine)");
     }
 
@@ -75,11 +75,5 @@ internal sealed class RenderBench : IBench
         process.Refresh();
         cpu += process.TotalProcessorTime - cpuBefore;
         return ms;
-    }
-
-    private static double Quantile(List<double> values, double q)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[(int)Math.Round(q * (sorted.Count - 1))];
     }
 }

@@ -33,11 +33,11 @@ internal sealed class SubstepBench : IBench
         GameRun.Finish();
 
         output.WriteLine($"the man on level 1, {Seconds:F0} s of random dragging per run, {RoundsPerCount} runs per count");
-        double baseline = Median(results[PhysicsWorld.Substeps].Select(r => r.StepMs));
+        double baseline = Stats.Median(results[PhysicsWorld.Substeps].Select(r => r.StepMs));
         foreach (int count in Counts)
         {
             var runs = results[count];
-            double stepMs = Median(runs.Select(r => r.StepMs));
+            double stepMs = Stats.Median(runs.Select(r => r.StepMs));
             output.WriteLine($"  {count} substeps: widest opening {runs.Max(r => r.MaxOpening):F3} units, 99th percentile of steps " +
                              $"{runs.Max(r => r.Percentile99):F3}, mean {runs.Average(r => r.MeanOpening):F4}; {runs.Min(r => r.Seconds):F0} s played; " +
                              $"Jitter2 step {stepMs:F4} ms = {stepMs / baseline:F2}x the game's {PhysicsWorld.Substeps}");
@@ -84,12 +84,6 @@ internal sealed class SubstepBench : IBench
         return new Result(stepTicks * 1000.0 / Stopwatch.Frequency / Math.Max(steps, 1), widestPerStep.LastOrDefault(),
             widestPerStep.Count == 0 ? 0 : widestPerStep[(int)(0.99 * (widestPerStep.Count - 1))], openingSum / Math.Max(samples, 1),
             Time.Elapsed - started);
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     private readonly record struct Result(double StepMs, double MaxOpening, double Percentile99, double MeanOpening, double Seconds);
