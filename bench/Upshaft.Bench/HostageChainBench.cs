@@ -14,6 +14,7 @@ internal sealed class HostageChainBench : IBench
     private const int Carried = 5;
     private const int WarmUpFrames = 900;
     private const int MeasuredFrames = 1800;
+    private const int MaxRestarts = 50;
 
     private long _stepStarted;
     private long _stepTicks;
@@ -27,33 +28,52 @@ internal sealed class HostageChainBench : IBench
         jitter.PreStep += _ => _stepStarted = Stopwatch.GetTimestamp();
         jitter.PostStep += _ => _stepTicks += Stopwatch.GetTimestamp() - _stepStarted;
         run.PlayIntoClimb(0.5f);
-        var man = Man.Main!;
-        var captives = run.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!)
-            .OrderBy(h => h.Transform.Position.Y).Take(Carried).ToList();
-        foreach (var hostage in captives) man.OnEnterHostage(hostage);
-        while (captives.Any(h => h.State == Hostage.HostageState.Captivity)) run.Frame();
+        int taken = TakeChain(run);
+        for (int i = 0; i < WarmUpFrames && Climbing(); i++) run.Frame();
 
-        for (int i = 0; i < WarmUpFrames && Climbing(man); i++) run.Frame();
         var stats = new ClimbBench.ClimbStats();
         long frames = 0, carried = 0;
-        for (; frames < MeasuredFrames && Climbing(man); frames++)
+        for (int restarts = 0; frames < MeasuredFrames && restarts < MaxRestarts; restarts++)
         {
-            long steps = Time.FixedStepCount;
-            long stepTicks = _stepTicks;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long started = Stopwatch.GetTimestamp();
-            run.Frame();
-            stats.Add(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes,
-                Time.FixedStepCount - steps, _stepTicks - stepTicks);
-            carried += man.Hostages.Count;
+            // Traps and falls shake hostages off: the level starts over with a fresh chain until enough is measured.
+            if (!Climbing())
+            {
+                var levels = LevelManagement.Default!;
+                levels.RestartLevel();
+                levels.StartGame();
+                run.PlayIntoClimb(0.5f);
+                TakeChain(run);
+            }
+            for (; frames < MeasuredFrames && Climbing(); frames++)
+            {
+                long steps = Time.FixedStepCount;
+                long stepTicks = _stepTicks;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long started = Stopwatch.GetTimestamp();
+                run.Frame();
+                stats.Add(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes,
+                    Time.FixedStepCount - steps, _stepTicks - stepTicks);
+                carried += Man.Main!.Hostages.Count;
+            }
         }
         GameRun.Finish();
 
-        output.WriteLine($"level       : {run.Describe()}, {captives.Count} hostages taken, {(double)carried / frames:F1} carried on average");
+        output.WriteLine($"level       : {run.Describe()}, {taken} hostages taken, {(double)carried / frames:F1} carried on average");
         output.WriteLine($"measured    : {stats.Summary()}");
         output.WriteLine($"  Jitter2 step        : {stats.StepMs:F4} ms per step");
         output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {stats.FixedStepMs / stats.StepMs:F2}x the Jitter2 step (target <= 1.6)");
     }
 
-    private static bool Climbing(Man man) => GameManagement.GameState == StateType.Started && man.Hostages.Count > 0;
+    /// <summary>Takes the lowest captives of the level into the man's chain and plays until all of them hang.</summary>
+    private static int TakeChain(GameRun run)
+    {
+        var man = Man.Main!;
+        var captives = run.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!)
+            .OrderBy(h => h.Transform.Position.Y).Take(Carried).ToList();
+        foreach (var hostage in captives) man.OnEnterHostage(hostage);
+        while (captives.Any(h => h.State == Hostage.HostageState.Captivity)) run.Frame();
+        return captives.Count;
+    }
+
+    private static bool Climbing() => GameManagement.GameState == StateType.Started && Man.Main is { Hostages.Count: > 0 };
 }

@@ -20,6 +20,8 @@ internal sealed class CommandLine
     private readonly Option<int> _seed = new("--seed") { Description = "Seed the random source, for repeatable runs.", HelpName = "N" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed, the content's identity and every frame's input to FILE, for a replay.", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run back without a window and print a hash of its final state.", HelpName = "FILE" };
+    private readonly Option<bool> _stopAtWin = new("--stop-at-win") { Description = "End a headless run when the first level is won." };
+    private readonly Option<bool> _check = new("--check") { Description = "Check every content file, print one line per file and exit: 0 when all are good, 2 otherwise." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show everything the game and its libraries log, not only notices and errors." };
     private readonly RootCommand _root;
 
@@ -27,7 +29,7 @@ internal sealed class CommandLine
     {
         _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
         {
-            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay,
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
         };
         RequirePositive(_seconds);
         RequirePositive(_frames);
@@ -46,6 +48,14 @@ internal sealed class CommandLine
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
             if (result.GetValue(_record) is { Length: 0 }) result.AddError("--record needs a file name.");
+            else if (result.GetValue(_record) is { } record && Directory.Exists(record)) result.AddError("--record names a directory; it needs a file name.");
+            if (result.GetValue(_check))
+            {
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--check only reads the content files and cannot be combined with {taken.Name}.");
+                return;
+            }
             if (result.GetValue(_replay) is { } replay)
             {
                 if (replay.Length == 0) result.AddError("--replay needs a file name.");
@@ -54,6 +64,7 @@ internal sealed class CommandLine
                         result.AddError($"--replay takes its seed, level and input from its file and cannot be combined with {taken.Name}.");
                 return;
             }
+            if (result.GetValue(_stopAtWin) && !result.GetValue(_headless)) result.AddError("--stop-at-win only applies to --headless.");
             if (result.GetValue(_headless) && result.GetResult(_seconds) is null && result.GetResult(_frames) is null)
                 result.AddError("--headless needs --seconds N or --frames N: without a window nothing else ends the run.");
         });
@@ -90,6 +101,8 @@ internal sealed class CommandLine
         Verbose = parse.GetValue(_verbose),
         RecordPath = parse.GetValue(_record),
         ReplayPath = parse.GetValue(_replay),
+        Check = parse.GetValue(_check),
+        StopAtWin = parse.GetValue(_stopAtWin),
     };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>

@@ -32,4 +32,10 @@ internal sealed record GameOptions
 
     /// <summary>A replay to play back instead of a run of its own.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>Only check the content files and report on each.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>End a headless run at the first win, so its summary tells how long the level took.</summary>
+    public bool StopAtWin { get; init; }
 }

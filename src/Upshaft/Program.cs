@@ -34,6 +34,7 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
         StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
@@ -70,6 +71,7 @@ internal static class Program
 
         // A replay never touches the player's progress: it starts at its own level, in memory.
         Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
+        SoundSwitches.ApplyStored(content.Data!, Preferences.Current);
         if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
         var recording = options.RecordPath is null ? null : new Replay
@@ -77,7 +79,8 @@ internal static class Program
             Seed = Randomness.CurrentSeed!.Value,
             Content = contentIdentity!,
             Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
-            Mute = options.Mute,
+            // The effects a stored switch silenced are as absent from the run as with --mute, and the replay must match.
+            Mute = content.Data!.MuteEffect,
         };
         try
         {
@@ -105,7 +108,7 @@ internal static class Program
             using var scene = new Scene();
             BuildScene(scene);
             if (replay is not null) ReplayPlayer.Play(scene, replay);
-            else HeadlessRunner.Run(scene, limit);
+            else HeadlessRunner.Run(scene, limit, options.StopAtWin ? () => summary.LevelsWon > 0 : null);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
             if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");

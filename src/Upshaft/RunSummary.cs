@@ -18,6 +18,8 @@ internal sealed class RunSummary : IDisposable
         Hostage.OnFreed += CountFreed;
     }
 
+    public int LevelsWon => _levelsWon;
+
     public void Dispose()
     {
         GameManagement.OnGameWin -= CountWin;

@@ -32,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--replay", "run.replay", "--seed", "3")]
     [InlineData("--replay", "run.replay", "--autoplay")]
     [InlineData("--record", "", "--headless", "--seconds", "1")]
+    [InlineData("--record", "/tmp", "--headless", "--seconds", "1")]
+    [InlineData("--check", "--headless", "--seconds", "1")]
+    [InlineData("--stop-at-win", "--seconds", "1")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);

@@ -29,7 +29,7 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         int won = int.Parse(match.Groups["won"].Value);
         int reached = int.Parse(match.Groups["reached"].Value);
         Assert.True(won >= 1, output);
-        // The first level keeps three hostages where the climb passes them.
+        // From the third level on, hostages wait where the climb passes them.
         Assert.True(int.Parse(match.Groups["freed"].Value) >= 3, output);
         // The built-in player takes most of the first level's gems on its way up.
         Assert.True(int.Parse(match.Groups["gems"].Value) >= 5, output);

@@ -132,6 +132,17 @@ internal sealed class PhysicsBody
         Transform.SetPositionAndRotation(Body.Position, Body.Orientation);
     }
 
+    /// <summary>Holds a dynamic body's spin within its component's bound; run after each substep.</summary>
+    public void LimitSpin()
+    {
+        if (Component is null || !IsDynamic) return;
+        float limit = Component.MaxAngularVelocity;
+        if (float.IsPositiveInfinity(limit)) return;
+        Vector3 spin = Body.AngularVelocity;
+        float speed = spin.Length();
+        if (speed > limit) Body.AngularVelocity = spin * (limit / speed);
+    }
+
     /// <summary>Records the transform's version once every body has written back (parents move children).</summary>
     public void MarkSynced() => _syncedVersion = Transform.Version;
 

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : ISceneSystem
             Gravity = new Vector3(0f, -9.81f, 0f),
         };
         Jitter.BroadPhaseFilter = new CollisionFilter(Layers);
+        Jitter.PostSubStep += _ => LimitSpins();
         _rays = new RayCaster(Jitter);
         _triggers = new TriggerTracker(Jitter, Layers);
     }
@@ -74,6 +75,11 @@ public sealed class PhysicsWorld : ISceneSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].MarkSynced();
         _triggers.Update(_colliders);
+    }
+
+    private void LimitSpins()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].LimitSpin();
     }
 
     /// <summary>Frees the Jitter2 world's unmanaged buffers once every body has left it.</summary>

@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private float _maxAngularVelocity = float.PositiveInfinity;
     private Vector3 _pendingForce;
     private Vector3 _pendingTorque;
 
@@ -85,6 +86,18 @@ public sealed class Rigidbody : Component
             _angularDrag = CheckDrag(value, nameof(AngularDrag));
             ApplyDamping();
         }
+    }
+
+    /// <summary>
+    /// The fastest the body may spin, in radians per second, held at every substep; unbounded unless set. Light
+    /// ragdoll bones take a bound, so that a contact squeezing one against a wall cannot whirl it round.
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(MaxAngularVelocity), value, $"MaxAngularVelocity of the rigid body on '{Name}' must be above 0.");
     }
 
     public Vector3 Velocity

@@ -5,12 +5,13 @@ public static class HeadlessRunner
 {
     public const float FrameDelta = 1f / 60f;
 
-    /// <summary>Ticks until the limit; an endless limit runs no frames, since nothing could ever stop it.</summary>
-    public static long Run(Scene scene, RunLimit limit)
+    /// <summary>Ticks until the limit, or until <paramref name="stop"/> says so after a frame; an endless limit runs no
+    /// frames, since nothing could ever stop it.</summary>
+    public static long Run(Scene scene, RunLimit limit, Func<bool>? stop = null)
     {
         long frames = 0;
         if (limit.IsEndless) return frames;
-        while (!limit.Reached(frames))
+        while (!limit.Reached(frames) && stop?.Invoke() != true)
         {
             scene.Input.BeginFrame();
             scene.Tick(FrameDelta);

@@ -5,7 +5,7 @@ namespace Upshaft;
 
 /// <summary>
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a
-/// person's finger would: it taps the screens' main buttons (play, next after a win, restart after a failure), then holds the floating
+/// person's finger would: it taps the screens' main buttons (play, next once the finish's dance has been watched, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
 /// and whether he is still gaining height. After a knock it climbs on from wherever he landed. Hostages wait where
 /// the climb passes, so the hands free them on the way up.
@@ -32,12 +32,16 @@ public sealed class AutoPlayer : IInputSource
 
     private const float DetourSeconds = 0.7f;
 
+    /// <summary>How long the man dances before NEXT is tapped: long enough to see everyone dance and the earned plate.</summary>
+    private const float WatchDanceSeconds = 3f;
+
     private readonly StartTapper _tapper = new();
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
     private float _detourUntil = float.NegativeInfinity;
     private int _detour;
     private bool _stickHeld;
+    private float _dancingSince = float.NaN;
 
     public void Feed()
     {
@@ -45,9 +49,10 @@ public sealed class AutoPlayer : IInputSource
         {
             _stickHeld = false;
             _bestHeight = float.NegativeInfinity;
-            _tapper.Feed();
+            _tapper.Feed(seenEnough: GameManagement.GameState != StateType.Done || DanceWatched());
             return;
         }
+        _dancingSince = float.NaN;
         if (GameManagement.GameState != StateType.Started || Man.Main is not { } man)
         {
             Release();
@@ -110,6 +115,15 @@ public sealed class AutoPlayer : IInputSource
 
         float rise = stuck.PointTransform.Position.Y + GripRise - free.PointTransform.Position.Y;
         return Vec.Normalized(new Vector2(side, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
+    }
+
+    /// <summary>Whether the man has danced long enough on the done screen, as a watching player would want.</summary>
+    private bool DanceWatched()
+    {
+        bool dancing = Man.Main?._anim?.IsInState(RigAnimations.Dance) == true;
+        if (!dancing) _dancingSince = float.NaN;
+        else if (float.IsNaN(_dancingSince)) _dancingSince = Time.Elapsed;
+        return dancing && Time.Elapsed - _dancingSince >= WatchDanceSeconds;
     }
 
     private void Release()

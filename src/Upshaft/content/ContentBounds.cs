@@ -19,7 +19,7 @@ internal static class ContentBounds
     public static LengthAttribute? LengthOf(JsonPropertyInfo property) => Find<LengthAttribute>(property);
 
     /// <summary>The rule a value outside <paramref name="range"/> breaks, e.g. "must be between 0 and 1".</summary>
-    public static string RangeRule(RangeAttribute range)
+    private static string RangeRule(RangeAttribute range)
     {
         string min = ContentText.Number(Convert.ToDouble(range.Minimum)), max = ContentText.Number(Convert.ToDouble(range.Maximum));
         return range.MinimumIsExclusive ? $"must be more than {min} and at most {max}" : $"must be between {min} and {max}";

@@ -12,19 +12,21 @@ internal static class ContentFile
     /// <summary>The file named by <paramref name="relativePath"/>, or null when anything about it is wrong.
     /// <paramref name="referencedFrom"/> and <paramref name="jsonPath"/> say where its name was written.</summary>
     public static T? Load<T>(ContentFolder content, string relativePath, string referencedFrom, string jsonPath,
-        JsonTypeInfo<T> type, List<ContentError> errors, Action<T, ContentRules>? check = null) where T : class
+        JsonTypeInfo<T> type, List<ContentError> errors, Action<T, ContentRules>? check = null) where T : class =>
+        ReadText(content, relativePath, referencedFrom, jsonPath, errors) is { } text ? Parse(text, relativePath, type, errors, check) : null;
+
+    /// <summary>The file's text, or null with the reason in <paramref name="errors"/>.</summary>
+    public static string? ReadText(ContentFolder content, string relativePath, string referencedFrom, string jsonPath, List<ContentError> errors)
     {
-        string text;
         try
         {
-            text = content.ReadText(relativePath, referencedFrom, jsonPath);
+            return content.ReadText(relativePath, referencedFrom, jsonPath);
         }
         catch (ContentException e)
         {
             errors.Add(e.Error);
             return null;
         }
-        return Parse(text, relativePath, type, errors, check);
     }
 
     /// <summary>The file read from <paramref name="json"/>, or null when it breaks any rule.</summary>

@@ -59,13 +59,22 @@ public sealed class ContentFolder
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string file in files)
         {
-            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(Root, file).Replace('\\', '/') + "\n"));
-            hash.AppendData(File.ReadAllBytes(file));
+            string name = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            hash.AppendData(Encoding.UTF8.GetBytes(name + "\n"));
+            // Read by the same rules as any content file: a pipe or a link outside counts by its refusal, unread.
+            try
+            {
+                hash.AppendData(ReadBytes(name, name, "$"));
+            }
+            catch (ContentException refused)
+            {
+                hash.AppendData(Encoding.UTF8.GetBytes(refused.Error.Rule));
+            }
         }
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
-    public string Resolve(string relativePath, string referencedFrom, string jsonPath)
+    private string Resolve(string relativePath, string referencedFrom, string jsonPath)
     {
         string? rule = PathRule(relativePath);
         if (rule is not null) throw new ContentException(new ContentError(referencedFrom, jsonPath, rule));

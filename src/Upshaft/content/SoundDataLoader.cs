@@ -8,18 +8,8 @@ internal static class SoundDataLoader
 {
     public const string FileName = "sounds.json";
 
-    public static SoundData Load(ContentFolder content, List<ContentError> errors)
-    {
-        try
-        {
-            return Parse(content.ReadText(FileName, FileName, "$"), content, errors);
-        }
-        catch (ContentException e)
-        {
-            errors.Add(e.Error);
-            return new SoundData();
-        }
-    }
+    public static SoundData Load(ContentFolder content, List<ContentError> errors) =>
+        ContentFile.ReadText(content, FileName, FileName, "$", errors) is { } text ? Parse(text, content, errors) : new SoundData();
 
     public static SoundData Parse(string json, ContentFolder content, List<ContentError> errors)
     {

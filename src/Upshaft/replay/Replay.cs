@@ -57,7 +57,7 @@ internal sealed class Replay
         if (lines[0].TrimEnd('\r') != Magic) throw new ReplayException("it is not an Upshaft replay");
         var replay = new Replay
         {
-            Seed = Header(lines, 1, "seed", int.Parse),
+            Seed = Header(lines, 1, "seed", static s => int.Parse(s, CultureInfo.InvariantCulture)),
             Content = Header(lines, 2, "content", static s => s),
             Level = Header(lines, 3, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
             Mute = Header(lines, 4, "mute", bool.Parse),
@@ -91,10 +91,12 @@ internal sealed class Replay
 /// <summary>One frame of a recording: the frame's delta, the pointer, the keys held and the screen size.</summary>
 internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool Held, int Keys, int Width, int Height)
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     public static ReplayFrame Capture(float delta, InputState input, ScreenSize screen)
     {
         int keys = 0;
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             if (input.GetKey(key)) keys |= 1 << (int)key;
         return new ReplayFrame(delta, input.PointerPosition, input.PointerHeld, keys, screen.Width, screen.Height);
     }
@@ -102,7 +104,7 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
     public void Apply(InputState input, ScreenSize screen)
     {
         input.SetPointer(Pointer, Held);
-        foreach (var key in Enum.GetValues<Key>()) input.SetKey(key, (Keys & 1 << (int)key) != 0);
+        foreach (var key in AllKeys) input.SetKey(key, (Keys & 1 << (int)key) != 0);
         screen.Set(Width, Height);
     }
 

@@ -72,13 +72,7 @@ internal static class HostageTemplate
         RagdollBuilder.Capsule(sensor, 0.3f * rig.Scale, 0.9f * rig.Scale, Vector3.Zero).IsTrigger = true;
         sensor.AddComponent<HostageTrigger>().hostage = hostage;
         body.Head.AddComponent<SphereCollider>().Radius = 0.22f * rig.Scale;
-        // A hand's only shape is a trigger: a hand that touched the level could be caught on a ledge, its arm stretched.
-        foreach (var hand in new[] { body.Left, body.Right })
-        {
-            var grip = hand.Bone.AddComponent<SphereCollider>();
-            grip.Radius = 0.1f;
-            grip.IsTrigger = true;
-        }
+        // The hands have no shape: a hand that touched the level could be caught on a ledge, its arm stretched.
 
         hostage._spine = body.Spine;
         hostage._leftArm = body.Left.Point;
@@ -89,6 +83,8 @@ internal static class HostageTemplate
         hostage.HostageLeft = body.HangLeft;
         hostage.HostageRight = body.HangRight;
         hostage.Balcony = BuildBalcony(builder, root, settings.Side == HostageSide.Left ? -1f : 1f);
+        root.AddComponent<FallenOutOfPlay>().Body = body.Spine.PointRigidbody;
+        hostage.Balcony.SceneObject.AddComponent<FallenOutOfPlay>().Body = hostage.Balcony;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = RigAnimations.Hostage;
@@ -105,11 +101,8 @@ internal static class HostageTemplate
         var body = balcony.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = BalconyMass;
-        // Only a trigger: a freed balcony tumbles out of the shaft instead of coming to rest on a ledge of the climb,
-        // where it would read as a hostage still to be rescued.
-        var slab = balcony.AddComponent<BoxCollider>();
-        slab.Size = new Vector3(BalconyWidth, BalconyThickness, BalconyDepth);
-        slab.IsTrigger = true;
+        // No shape: a freed balcony tumbles out of the shaft instead of coming to rest on a ledge of the climb, where
+        // it would read as a hostage still to be rescued.
 
         Block(builder, balcony, "Floor", Vector3.Zero, new Vector3(BalconyWidth, BalconyThickness, BalconyDepth), Stone);
         Block(builder, balcony, "Bracket", new Vector3(0.45f * wallSide, -0.22f, 0f), new Vector3(0.4f, 0.3f, 0.8f), Stone)

@@ -54,12 +54,7 @@ public class JointTests : IDisposable
     public void Jointed_neighbours_do_not_collide_but_others_do()
     {
         // Two overlapping balls joined by a joint stay overlapped; without the joint they would be pushed apart.
-        var first = _fixture.Sphere("First", Vector3.Zero, 0.5f);
-        var firstBody = PhysicsFixture.Body(first, gravity: false);
-        var second = _fixture.Sphere("Second", new Vector3(0.5f, 0, 0), 0.5f);
-        PhysicsFixture.Body(second, gravity: false);
-        var joint = second.AddComponent<BallJoint>();
-        joint.ConnectedBody = firstBody;
+        var (first, second, _) = OverlappingLinkedBalls();
         var loose = _fixture.Sphere("Loose", new Vector3(0, 0, 0.5f), 0.5f);
         PhysicsFixture.Body(loose, gravity: false);
 
@@ -75,12 +70,7 @@ public class JointTests : IDisposable
     [MemberData(nameof(Unlinkings))]
     public void Bodies_a_joint_no_longer_links_collide_again(string how)
     {
-        var first = _fixture.Sphere("First", Vector3.Zero, 0.5f);
-        var firstBody = PhysicsFixture.Body(first, gravity: false);
-        var second = _fixture.Sphere("Second", new Vector3(0.5f, 0, 0), 0.5f);
-        PhysicsFixture.Body(second, gravity: false);
-        var joint = second.AddComponent<BallJoint>();
-        joint.ConnectedBody = firstBody;
+        var (first, second, joint) = OverlappingLinkedBalls();
         var elsewhere = PhysicsFixture.Body(_fixture.Sphere("Elsewhere", new Vector3(0, 10, 0), 0.1f), kinematic: true);
         _fixture.Step(5);
         Assert.Equal(0.5f, Vector3.Distance(first.Transform.Position, second.Transform.Position), 2);
@@ -94,6 +84,18 @@ public class JointTests : IDisposable
         _fixture.Step(20);
 
         Assert.True(Vector3.Distance(first.Transform.Position, second.Transform.Position) > 0.9f, "the overlapping balls were pushed apart");
+    }
+
+    /// <summary>Two weightless balls half a unit apart, overlapping, the second joined to the first.</summary>
+    private (SceneObject First, SceneObject Second, BallJoint Joint) OverlappingLinkedBalls()
+    {
+        var first = _fixture.Sphere("First", Vector3.Zero, 0.5f);
+        var firstBody = PhysicsFixture.Body(first, gravity: false);
+        var second = _fixture.Sphere("Second", new Vector3(0.5f, 0, 0), 0.5f);
+        PhysicsFixture.Body(second, gravity: false);
+        var joint = second.AddComponent<BallJoint>();
+        joint.ConnectedBody = firstBody;
+        return (first, second, joint);
     }
 
     [Fact]

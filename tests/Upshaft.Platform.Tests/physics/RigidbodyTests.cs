@@ -22,6 +22,23 @@ public class RigidbodyTests : IDisposable
         Assert.True(Rot.Angle(Quaternion.Identity, crate.Transform.Rotation) < 2f);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 100f)]
+    [InlineData(5f, 5f)]
+    public void A_spin_bound_holds_the_spin_to_it_while_an_unbounded_body_keeps_its_own(float bound, float expected)
+    {
+        var ball = _fixture.Sphere("Ball", Vector3.Zero, 0.5f);
+        var body = PhysicsFixture.Body(ball, gravity: false);
+        body.AngularDrag = 0f;
+        body.MaxAngularVelocity = bound;
+        _fixture.Step();
+
+        body.AngularVelocity = new Vector3(0f, 0f, 100f);
+        _fixture.Step();
+
+        Assert.Equal(expected, body.AngularVelocity.Length(), 2);
+    }
+
     public static TheoryData<ForceMode, float> ForceModes => new()
     {
         // Mass 2, vector (4, 0, 0): the change in velocity after one step.

@@ -64,7 +64,14 @@ public sealed class AutoplayClimbTests
 
         // The done screen waits for the man's climb over the ledge and his walk to the dance spot.
         Assert.True(game.RunUntil(() => ui.CurrantState == UIManager.UIState.Done, 12f), "the done screen never showed");
-        Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 5f), "the next level was never started");
+        // NEXT waits until the man has been seen dancing for a while, so a demo shows the finish.
+        float dancedSeconds = 0f;
+        Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 15f, () =>
+        {
+            if (GameManagement.GameState == StateType.Done && game.Man.GetComponent<Animator>()!.IsInState(RigAnimations.Dance))
+                dancedSeconds += Time.DeltaTime;
+        }), "the next level was never started");
+        Assert.InRange(dancedSeconds, 2.5f, 5f);
 
         Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);
         Assert.Equal(UIManager.UIState.InGame, ui.CurrantState);

@@ -82,13 +82,30 @@ public sealed class ReactionTests
         Assert.True(shaft.Spine.Y < height - 0.2f, "he did not fall");
     }
 
-    [Fact]
-    public void Hits_during_a_fall_start_nothing_but_still_play_the_hit()
+    [Theory]
+    [InlineData("falling")]
+    [InlineData("thrown")]
+    [InlineData("winning")]
+    public void Hits_while_falling_thrown_or_winning_start_nothing_but_still_play_the_hit(string situation)
     {
         using var shaft = Started();
         HoldWith(shaft, right: false);
-        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        switch (situation)
+        {
+            case "falling":
+                shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+                break;
+            case "thrown":
+                var trap = shaft.Scene.CreateObject("Trap").Transform;
+                trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+                shaft.Man.HardBounce(trap, 1f);
+                break;
+            case "winning":
+                shaft.Man.CurrantState = Man.GameState.WinGame;
+                break;
+        }
         var fall = shaft.Man.FallCoroutine;
+        var state = shaft.Man.CurrantState;
         shaft.Run(0.1f);
         int hits = SoundObjects.Playing(shaft.Scene, "hit").Count;
 
@@ -96,6 +113,7 @@ public sealed class ReactionTests
         shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
 
         Assert.Same(fall, shaft.Man.FallCoroutine);
+        Assert.Equal(state, shaft.Man.CurrantState);
         Assert.Null(shaft.Man.BounceCoroutine);
         Assert.Empty(Puffs(shaft));
         Assert.Equal(hits + 2, SoundObjects.Playing(shaft.Scene, "hit").Count);
@@ -116,21 +134,47 @@ public sealed class ReactionTests
         Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
     }
 
+    [Fact]
+    public void A_fall_past_a_stretch_with_a_wall_on_one_side_only_goes_on_until_both_hands_have_one()
+    {
+        // The left wall only begins four units below the start; the right one runs on down beside it.
+        string gap = ShaftFixture.Shaft
+            .Replace("\"position\": [-4, 6, 0], \"size\": [1, 14, 3]", "\"position\": [-4, -10, 0], \"size\": [1, 12, 3]")
+            .Replace("\"position\": [4, 6, 0], \"size\": [1, 14, 3]", "\"position\": [4, -1, 0], \"size\": [1, 28, 3]");
+        using var shaft = new ShaftFixture(gap);
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        HoldWith(shaft, right: true);
+
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        shaft.Run(shaft.Data.FallTime + 0.1f);
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+
+        Assert.True(Run(shaft, () => shaft.Man.FallCoroutine is null, 5f), "he never landed");
+        Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
+        Assert.True(shaft.Spine.Y < -3f, $"landed at {shaft.Spine.Y}, beside no left wall");
+    }
+
     [Theory]
-    [InlineData(1f)]
-    [InlineData(40f)]
-    public void A_hard_bounce_throws_him_sideways_at_the_tuned_strength_whatever_force_the_trap_names(float force)
+    // Steeply above and a little to the left: flattened downward, thrown right.
+    [InlineData(-0.1f, 2f, 1f, 1f, -1f)]
+    [InlineData(-0.1f, 2f, 40f, 1f, -1f)]
+    // Straight above: no sideways part to keep, so the throw goes left.
+    [InlineData(0f, 2f, 1f, -1f, -1f)]
+    // Steeply below and to the right: flattened upward, thrown left.
+    [InlineData(0.1f, -2f, 1f, -1f, 1f)]
+    public void A_hard_bounce_throws_him_flattened_and_sideways_at_the_tuned_strength_whatever_force_the_trap_names(
+        float trapX, float trapY, float force, float signX, float signY)
     {
         using var shaft = Started();
         var trap = shaft.Scene.CreateObject("Trap").Transform;
-        // Steeply above and a little to the left: the throw is flattened and keeps its rightward sign.
-        trap.Position = shaft.Spine + new Vector3(-0.1f, 2f, 0f);
+        trap.Position = shaft.Spine + new Vector3(trapX, trapY, 0f);
 
         shaft.Man.HardBounce(trap, force);
 
         var data = shaft.Data;
-        float y = -data.MaxDirY;
-        var expected = new Vector3(1f - y * y, y, 0f) * data.ManTrapImulsePower * 50f;
+        float y = signY * data.MaxDirY;
+        var expected = new Vector3(signX * (1f - y * y), y, 0f) * data.ManTrapImulsePower * 50f;
         Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
         Assert.Equal(expected.X, shaft.Man._spine.PointRigidbody.Velocity.X, 3);
         Assert.Equal(expected.Y, shaft.Man._spine.PointRigidbody.Velocity.Y, 3);

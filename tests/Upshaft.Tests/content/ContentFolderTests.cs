@@ -38,6 +38,21 @@ public sealed class ContentFolderTests
     }
 
     [Fact]
+    public async Task The_content_identity_reads_by_the_same_rules_and_changes_with_any_file()
+    {
+        using var content = new TempContent(("levels.json", Entry));
+        string before = content.Folder.Identity();
+        Directory.CreateDirectory(Path.Combine(content.Root, "levels"));
+        MakeFifo(Path.Combine(content.Root, "levels", "a.json"));
+
+        string withPipe = await Task.Run(() => content.Folder.Identity()).WaitAsync(TimeSpan.FromSeconds(10));
+        content.Write("levels.json", Entry + " ");
+
+        Assert.NotEqual(before, withPipe);
+        Assert.NotEqual(withPipe, content.Folder.Identity());
+    }
+
+    [Fact]
     public void A_link_that_stays_inside_the_folder_is_followed()
     {
         using var content = new TempContent(("levels.json", Entry), ("shared/small.json", LevelJson.Small));

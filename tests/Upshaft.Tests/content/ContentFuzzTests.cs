@@ -6,14 +6,20 @@ namespace Upshaft.Tests;
 /// <summary>
 /// Seeded mutations of the shipped content files (fields deleted, duplicated, retyped, extreme numbers, huge lists,
 /// truncation, control characters): each file either loads or is refused with errors that name the file, the path and
-/// the rule on one short line, and nothing throws. Levels that still load are built and played for a few frames.
+/// the rule on one short line, and nothing throws. Levels and tunings that still load are played for a few frames, and
+/// every pose must stay finite.
 /// </summary>
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int Cases = 1200;
     private const int LevelsPlayed = 12;
 
-    private static readonly string[] Files = ["gamedata.json", "sounds.json", "levels.json", "levels/level1.json", "levels/level2.json", "levels/level3.json"];
+    private static readonly string[] Files =
+    [
+        "gamedata.json", "sounds.json", "levels.json",
+        .. Directory.GetFiles(Path.Combine(ContentFolder.BesideGame.Root, "levels"), "*.json").Order(StringComparer.Ordinal)
+            .Select(path => "levels/" + Path.GetFileName(path)),
+    ];
 
     private static readonly JsonNode?[] Extremes =
     [
@@ -29,6 +35,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         var templates = GameTemplates.CreateLibrary();
         var shipped = Files.ToDictionary(f => f, f => File.ReadAllText(Path.Combine(ContentFolder.BesideGame.Root, f)));
         var data = GameDataLoader.Parse(shipped["gamedata.json"], templates, [])!;
+        var shippedLevel = LevelFileLoader.Parse(shipped["levels/level1.json"], "levels/level1.json", templates, [])!;
         int loaded = 0, refused = 0, played = 0;
         var failures = new List<string>();
 
@@ -46,9 +53,10 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                 if (errors.Count == 0) loaded++;
                 else refused++;
                 if (result is null == (errors.Count == 0) && file != "sounds.json") failures.Add($"{what}: result and errors disagree");
-                if (result is LevelFile level && played < LevelsPlayed)
+                if (played < LevelsPlayed && (result is LevelFile || result is GameData))
                 {
-                    Play(level, data, templates);
+                    string? poisoned = result is LevelFile level ? Play(level, data, templates) : Play(shippedLevel, (GameData)result, templates);
+                    if (poisoned is not null) failures.Add($"{what}: {poisoned}");
                     played++;
                 }
             }
@@ -58,7 +66,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"{Cases} mutations: {loaded} loaded, {refused} refused, {played} mutated levels played, {failures.Count} failures");
+        output.WriteLine($"{Cases} mutations: {loaded} loaded, {refused} refused, {played} mutated levels or tunings played, {failures.Count} failures");
         Assert.Empty(failures);
         Assert.True(loaded > 0 && refused > 0);
     }
@@ -75,13 +83,20 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         return errors.Count == 0 ? levels : null;
     }
 
-    private static void Play(LevelFile level, GameData data, TemplateLibrary templates)
+    /// <summary>Plays the level for a few frames; what is not a finite pose afterwards, or null.</summary>
+    private static string? Play(LevelFile level, GameData data, TemplateLibrary templates)
     {
         using var game = new GameFixture();
         game.Start(data, new Level { LevelPrefab = LevelBuilder.Template(level, "fuzzed", templates) });
         game.Levels.StartGame();
         for (int frame = 0; frame < 20; frame++) game.Tick();
+        var poisoned = game.Scene.Objects.FirstOrDefault(o => !IsFinite(o.Transform.Position) || !IsFinite(o.Transform.Rotation));
+        return poisoned is null ? null : $"'{poisoned.Name}' at {poisoned.Transform.Position} after 20 frames";
     }
+
+    private static bool IsFinite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(System.Numerics.Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>One line, short, with no raw control character, naming where the problem is.</summary>
     private static bool Readable(ContentError error)

@@ -66,13 +66,13 @@ public sealed class LevelCatalogTests
     }
 
     [Fact]
-    public void The_shipped_content_has_three_playable_levels_and_no_errors()
+    public void The_shipped_content_has_fifteen_playable_levels_and_no_errors()
     {
         var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
 
         Assert.Empty(content.Errors);
         Assert.True(content.IsPlayable);
-        Assert.Equal(3, content.Levels.Count);
+        Assert.Equal(15, content.Levels.Count);
         Assert.All(content.Levels, level => Assert.NotNull(level.SkyboxMaterial));
     }
 

@@ -20,7 +20,7 @@ public sealed class GameBootstrapTests : IDisposable
 
         _game.Tick();
 
-        Assert.Equal("Sunset Shaft", TestContent.LoadedLevel);
+        Assert.Equal("Sliding Beam", TestContent.LoadedLevel);
         Assert.Same(content.Levels[1].SkyboxMaterial, RenderSettings.Skybox);
         Assert.True(_game.Levels.GameInitialised);
         Assert.Equal(StateType.NotStarted, GameManagement.GameState);

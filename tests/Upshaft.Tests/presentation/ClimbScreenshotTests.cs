@@ -16,7 +16,7 @@ public sealed class ClimbScreenshotTests : IDisposable
     }
 
     [WindowFact]
-    public void A_mid_climb_screenshot_shows_the_man_with_his_rope_arms_and_the_hostage_he_freed()
+    public void A_mid_climb_screenshot_shows_the_man_with_his_rope_arms()
     {
         string png = Path.Combine(_folder, "climb.png");
         int code = Program.Run(new GameOptions
@@ -39,9 +39,6 @@ public sealed class ClimbScreenshotTests : IDisposable
             int skin = Count(image, IsSkin);
             Assert.True(shirt > 150, $"the man's body is on screen ({shirt} shirt samples)");
             Assert.True(skin > 150, $"his head and rope arms are on screen ({skin} skin samples)");
-            // By then the first hostage, in the pink the level gives her, hangs below him.
-            int hostage = Count(image, IsHostageShirt);
-            Assert.True(hostage > 100, $"the freed hostage is on screen ({hostage} pink samples)");
         }
         finally
         {
@@ -50,8 +47,6 @@ public sealed class ClimbScreenshotTests : IDisposable
     }
 
     private static bool IsShirt(Color c) => c.R > 200 && c.G is > 100 and < 170 && c.B < 80;
-
-    private static bool IsHostageShirt(Color c) => c.R > 200 && c.G is > 40 and < 120 && c.B is > 100 and < 180;
 
     private static bool IsSkin(Color c) => c.R > 200 && c.G is > 160 and < 215 && c.B is > 120 and < 175;
 

@@ -98,27 +98,30 @@ public sealed class InterfaceWindowTests : IDisposable
             _lastClick = null;
             switch (_step)
             {
-                case 0: Click(MainButton); break;
+                case 0: Click(PlayButton); break;
                 case 1: GameManagement.Active!.OnGameWinAction(); break;
-                case 2: Click(MainButton); break;
+                case 2: Click(NextButton); break;
                 case 3: LevelAtTheEnd = LevelManagement.Default!.CurrentLevelIndex; break;
             }
             _step++;
             _since = Time.Elapsed;
         }
 
-        /// <summary>The big button at the bottom of the start and done screens, in window pixels from the top left.</summary>
-        private static Vector2 MainButton => new(Screen.Width * 0.5f - 110f * Screen.Width / 540f, Screen.Height - 215f * Screen.Height / 960f);
+        /// <summary>The start screen's big button, in window pixels from the top left.</summary>
+        private static Vector2 PlayButton => new(Screen.Width * 0.5f - 110f * Screen.Width / 540f, Screen.Height - 215f * Screen.Height / 960f);
+
+        /// <summary>The done screen's big button, at the bottom below the result card.</summary>
+        private static Vector2 NextButton => new(Screen.Width * 0.5f - 110f * Screen.Width / 540f, Screen.Height - 75f * Screen.Height / 960f);
 
         /// <summary>The in-game restart button's face, near the top-left corner.</summary>
         private static Vector2 RestartButton => new(55f * Screen.Width / 540f - 25f, 55f * Screen.Height / 960f);
 
-        /// <summary>Inside the done screen's card, beside its text.</summary>
-        private static Vector2 Card => new(100f * Screen.Width / 540f, 300f * Screen.Height / 960f);
+        /// <summary>Inside the done screen's result card, beside its text.</summary>
+        private static Vector2 Card => new(75f * Screen.Width / 540f, 765f * Screen.Height / 960f);
 
         private bool Look(UIManager.UIState state, string label, out string seen)
         {
-            var colours = pointer.Read(MainButton, RestartButton, Card);
+            var colours = pointer.Read(state == UIManager.UIState.Done ? NextButton : PlayButton, RestartButton, Card);
             bool green = IsGreen(colours[0]), restart = IsWhite(colours[1]), card = IsWhite(colours[2]);
             bool looksRight = state switch
             {

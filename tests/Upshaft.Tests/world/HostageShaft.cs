@@ -35,6 +35,9 @@ internal sealed class HostageShaft : IDisposable
 
     public List<Hostage> Hostages { get; }
 
+    /// <summary>Everything logged since the shaft was built.</summary>
+    public List<string> Messages => _shaft.Messages;
+
     public void Steps(int count) => _shaft.Steps(count);
 
     public void Run(float seconds) => _shaft.Run(seconds);

@@ -124,6 +124,25 @@ public sealed class HostageTests
         Assert.True(hostage.Spine.PointTransform.Position.Y < height - 0.5f, "a hostage let go falls");
     }
 
+    [Fact]
+    public void A_hostage_let_go_and_its_balcony_leave_play_once_they_have_fallen_well_below_the_screen()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var balcony = hostage.Balcony!.SceneObject;
+        var here = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(here.Spine, here.Left, here.Right);
+        shaft.Run(1f);
+        Assert.True(hostage.SceneObject.ActiveSelf, "a hanging hostage stays in play");
+
+        hostage.LetGo();
+        shaft.Run(4f);
+
+        Assert.False(hostage.SceneObject.ActiveSelf);
+        Assert.False(balcony.ActiveSelf);
+        Assert.True(Scene.Exists(hostage), "it still goes with its level");
+    }
+
     [Theory]
     [InlineData(0.5f, 10f)]
     [InlineData(-1f, 9f)]

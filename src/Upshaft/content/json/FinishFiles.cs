@@ -15,8 +15,9 @@ internal sealed class DanceZoneFile : PoseFile
 /// along +z, centred on the shaft.</summary>
 internal sealed class DanceFloorFile
 {
-    /// <summary>Width along x, thickness, and length along +z.</summary>
-    [Range(0, PhysicsLimits.Size, MinimumIsExclusive = true)]
+    /// <summary>Width along x, thickness, and length along +z. The floor is tiled and banded in squares a fraction of
+    /// these, so the bound also bounds the objects built: a floor 1e-45 thick once asked for billions of squares.</summary>
+    [Range(0.1, 50)]
     public required Vector3 Size { get; init; }
 
     /// <summary>"#RRGGBB": the floor's tiles alternate between this and a lighter shade.</summary>

@@ -16,6 +16,9 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
     private const float RopeRadius = 0.075f;
     private const float HandFollowForce = 400f;
 
+    /// <summary>Radians per second: far above any swing, well below the whirl of a bone squeezed against a wall.</summary>
+    private const float BoneSpinLimit = 50f;
+
     public Ragdoll Build(SceneObject root)
     {
         var torso = BuildTorso(root, out var torsoBody);
@@ -37,7 +40,10 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         spine.BodyPart._point = pelvis.Transform;
         spine.BodyPart._parent = torso.Transform;
 
-        var rotationPoint = Part(pelvis, "HostageRotationPoint", rig.HangRotationPoint);
+        var rotationPoint = Part(root, "HostageRotationPoint", rig.PelvisRest + rig.HangRotationPoint);
+        var hang = rotationPoint.AddComponent<HangPoint>();
+        hang._pelvis = pelvis.Transform;
+        hang._drop = rig.HangRotationPoint;
         var hangSpine = Part(rotationPoint, "HostagePoint", rig.HangSpinePoint);
         return new Ragdoll(
             torso, head, pelvis, spine,
@@ -95,6 +101,7 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         var head = Part(root, Rig.Head, rig.HeadRest);
         var body = head.AddComponent<Rigidbody>();
         body.Mass = 0.6f * rig.MassScale;
+        body.MaxAngularVelocity = BoneSpinLimit;
         var neck = head.AddComponent<BallJoint>();
         neck.ConnectedBody = torsoBody;
         neck.Anchor = rig.NeckAnchor;
@@ -113,6 +120,7 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         var pelvis = Part(parent, "Pelvis", rig.PelvisLocalRest);
         var body = pelvis.AddComponent<Rigidbody>();
         body.Mass = 1f * rig.MassScale;
+        body.MaxAngularVelocity = BoneSpinLimit;
         pelvis.AddComponent<BoxCollider>().Size = new Vector3(0.44f, 0.24f, 0.3f) * rig.Scale;
         var waist = pelvis.AddComponent<BallJoint>();
         waist.ConnectedBody = torsoBody;
@@ -147,6 +155,7 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         var bone = Part(parent, name, localPosition);
         var body = bone.AddComponent<Rigidbody>();
         body.Mass = mass * rig.MassScale;
+        body.MaxAngularVelocity = BoneSpinLimit;
         Capsule(bone, radius * rig.Scale, length, new Vector3(0f, -length / 2f, 0f));
         var joint = bone.AddComponent<BallJoint>();
         joint.ConnectedBody = parentBody;

@@ -107,7 +107,7 @@ internal sealed class Rig
     /// <summary>How far a loose hand rests from its shoulder.</summary>
     public float ArmLength => 0.6f * Scale;
 
-    /// <summary>Below the pelvis: the point that carries the next figure's spine.</summary>
+    /// <summary>Straight below the pelvis's centre: the point that carries the next figure's spine.</summary>
     public Vector3 HangRotationPoint => new Vector3(0f, -0.9f, 0f) * Scale;
 
     /// <summary>Below the rotation point: where the next figure's spine hangs. Its hands hold this figure's feet.</summary>

@@ -16,6 +16,9 @@ internal static class InterfaceTemplate
     public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card";
     public const string PlayName = "Play", RestartName = "Restart", NextName = "Next", GameRestartName = "GameRestart";
 
+    /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
+    public const float DoneCardLift = 390f, DoneNextLift = 150f;
+
     public static readonly Rgba Ink = Rgba.FromHex("#2B2D42");
     private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.45f);
     private static readonly Rgba Go = Rgba.FromHex("#2DC653");
@@ -51,6 +54,7 @@ internal static class InterfaceTemplate
         UIParts.Image(face, new Rgba(1f, 1f, 1f, 0.92f), UIShape.Circle, shadow: 8f);
         UIParts.Label(face, "<b>\u21BB</b>", 86f, Ink).Shadow = false;
         face.SceneObject.AddComponent<UIButton>().OnClick += ui.GameRestart;
+        PlayOptionsTemplate.BuildProgress(screen);
     }
 
     private static void BuildTutor(SceneObject canvas, UIManager ui)
@@ -107,6 +111,7 @@ internal static class InterfaceTemplate
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
         UIParts.BigButton(screen, PlayName, "PLAY", Go, ui.Play);
+        PlayOptionsTemplate.BuildSwitches(screen);
     }
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)
@@ -122,24 +127,26 @@ internal static class InterfaceTemplate
     {
         var screen = ScreenRoot(canvas, DoneName);
         UIParts.Image(UIParts.Fill(screen, ShadeName), new Rgba(0.05f, 0.05f, 0.12f, 0.15f), UIShape.Rectangle);
-        // The card sits high so the dance below it stays in view.
-        var card = UIParts.Rect(screen, CardName, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 480f));
-        UIParts.Image(card, new Rgba(1f, 1f, 1f, 0.96f), roundness: 0.12f, shadow: 18f);
-        var ribbon = UIParts.Rect(card.SceneObject, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(620f, 120f));
+        // The final view puts the tower in the upper half and the dancers in the middle: the praise takes the top
+        // bar's line, the result and NEXT the band below the dancers, so the earned plate and the dance stay in view.
+        var ribbon = UIParts.Rect(screen, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(440f, 110f));
         UIParts.Image(ribbon, Gold, shadow: 10f);
         UIParts.Label(ribbon, "<b>GREAT!</b>", 80f);
-        var text = UIParts.Rect(card.SceneObject, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 150f));
-        ui.DoneLevelNum = UIParts.Label(text, "LEVEL 1 DONE", 92f, Ink);
-        text.SceneObject.GetComponent<UIText>()!.Shadow = false;
 
-        var row = UIParts.Rect(card.SceneObject, "GemRow", new Vector2(0.5f, 0.5f), new Vector2(0f, -115f), new Vector2(400f, 130f));
+        var card = UIParts.Rect(screen, CardName, new Vector2(0.5f, 0f), new Vector2(0f, DoneCardLift), new Vector2(860f, 220f));
+        UIParts.Image(card, new Rgba(1f, 1f, 1f, 0.96f), roundness: 0.3f, shadow: 14f);
+        var text = UIParts.Rect(card.SceneObject, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 90f));
+        ui.DoneLevelNum = UIParts.Label(text, "LEVEL 1 DONE", 76f, Ink);
+        ui.DoneLevelNum.Shadow = false;
+
+        var row = UIParts.Rect(card.SceneObject, "GemRow", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 100f));
         var icon = row.SceneObject.CreateChild("Icon");
-        GemTemplate.BuildIcon(icon, 110f);
-        icon.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-80f, 0f);
-        var count = UIParts.Rect(row.SceneObject, "DoneGemNum", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(200f, 120f));
-        ui.DoneGemNum = UIParts.Label(count, "+0", 100f, GemTemplate.Body, TextAlign.Left);
+        GemTemplate.BuildIcon(icon, 84f);
+        icon.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-70f, 0f);
+        var count = UIParts.Rect(row.SceneObject, "DoneGemNum", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(160f, 90f));
+        ui.DoneGemNum = UIParts.Label(count, "+0", 84f, GemTemplate.Body, TextAlign.Left);
         ui.DoneGemNum.Shadow = false;
-        UIParts.BigButton(screen, NextName, "NEXT", Go, ui.Next);
+        UIParts.BigButton(screen, NextName, "NEXT", Go, ui.Next, lift: DoneNextLift);
     }
 
     /// <summary>A full-screen screen root; the animator shows it from its own state, so it starts hidden.</summary>

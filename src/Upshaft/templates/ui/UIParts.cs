@@ -47,9 +47,10 @@ internal static class UIParts
     /// A big rounded button inside a holder of the same size: the animator pops and breathes the holder while the
     /// button shrinks under the finger on its own.
     /// </summary>
-    public static UIButton BigButton(SceneObject screen, string name, string text, Rgba color, Action onClick)
+    /// <param name="lift">How high the button's centre sits above the bottom of the screen.</param>
+    public static UIButton BigButton(SceneObject screen, string name, string text, Rgba color, Action onClick, float lift = 430f)
     {
-        var holder = Rect(screen, name + "Holder", new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 200f));
+        var holder = Rect(screen, name + "Holder", new Vector2(0.5f, 0f), new Vector2(0f, lift), new Vector2(640f, 200f));
         var face = Fill(holder.SceneObject, name);
         Image(face, color, shadow: 16f);
         Label(face, "<b>" + text + "</b>", 104f);

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>
+/// The point a carried figure's spine hangs from: upright, straight below the centre of the carrier's pelvis, however
+/// the pelvis turns. Fixed to the pelvis, every wobble of the hips would swing the figure below on a long lever and
+/// whip its light limbs round faster than their joints can hold them, the more so further down the chain.
+/// </summary>
+public sealed class HangPoint : Component
+{
+    internal Transform? _pelvis;
+
+    /// <summary>From the pelvis's centre down to the point, in world space.</summary>
+    internal Vector3 _drop;
+
+    protected override void FixedUpdate()
+    {
+        if (_pelvis is null) return;
+        Transform.SetPositionAndRotation(_pelvis.Position + _drop, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft;
+
+/// <summary>What sits around the play beside the main screens: the progress bar under the top bar, and the sound and
+/// music switches under the start screen's play button.</summary>
+internal static class PlayOptionsTemplate
+{
+    public const string ProgressName = "Progress", ProgressFillName = "Fill";
+    public const string EffectsName = "SoundSwitch", MusicName = "MusicSwitch";
+
+    private const float BarWidth = 560f;
+    private const float BarHeight = 14f;
+
+    private static readonly Rgba Track = new(0.08f, 0.12f, 0.25f, 0.35f);
+    private static readonly Rgba Filled = Rgba.FromHex("#FFC53D");
+
+    /// <summary>A thin track across the top of the play screen, below the level badge, filling from the left.</summary>
+    public static ClimbProgress BuildProgress(SceneObject screen)
+    {
+        var track = UIParts.Rect(screen, ProgressName, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(BarWidth, BarHeight));
+        UIParts.Image(track, Track);
+        var fill = UIParts.Rect(track.SceneObject, ProgressFillName, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, BarHeight));
+        fill.Pivot = new Vector2(0f, 0.5f);
+        UIParts.Image(fill, Filled);
+        var progress = track.SceneObject.AddComponent<ClimbProgress>();
+        progress.Fill = fill;
+        progress.FullWidth = BarWidth;
+        return progress;
+    }
+
+    /// <summary>Two pills side by side below the play button.</summary>
+    public static SoundSwitches BuildSwitches(SceneObject screen)
+    {
+        var switches = screen.AddComponent<SoundSwitches>();
+        (switches.EffectsFace, switches.EffectsLabel) = Switch(screen, EffectsName, -170f, switches.ToggleEffects);
+        (switches.MusicFace, switches.MusicLabel) = Switch(screen, MusicName, 170f, switches.ToggleMusic);
+        return switches;
+    }
+
+    private static (UIImage Face, UIText Label) Switch(SceneObject screen, string name, float x, Action onClick)
+    {
+        var rect = UIParts.Rect(screen, name, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(300f, 100f));
+        var face = UIParts.Image(rect, Rgba.White, shadow: 6f);
+        var label = UIParts.Label(rect, "", 50f);
+        label.Shadow = false;
+        rect.SceneObject.AddComponent<UIButton>().OnClick += onClick;
+        return (face, label);
+    }
+}

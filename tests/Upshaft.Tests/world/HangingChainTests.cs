@@ -1,0 +1,54 @@
+using System.Numerics;
+using Upshaft.Platform;
+
+namespace Upshaft.Tests.World;
+
+public sealed class HangingChainTests
+{
+    /// <summary>How far a hip or knee may come apart while the man is thrown about; a whipped leg tears much further.</summary>
+    private const float JointGapBound = 0.1f;
+
+    [Fact]
+    public void Three_hostages_keep_their_legs_together_under_a_man_thrown_about_for_a_minute()
+    {
+        using var shaft = new HostageShaft(2f, 4.5f, 7f);
+        foreach (var hostage in shaft.Hostages) shaft.Man.OnEnterHostage(hostage);
+        Assert.True(shaft.StepUntil(() => shaft.Hostages.All(h => h.State == Hostage.HostageState.Saved)));
+        var joints = shaft.Hostages.SelectMany(LegJoints).ToList();
+
+        // The man's body darts about and rocks, so that his hips swing as they do when he is knocked or lunges.
+        var spine = shaft.Man.Spine.PointTransform;
+        Vector3 start = spine.Position;
+        float worst = 0f;
+        for (int step = 0; step < 60f / Time.FixedDeltaTime; step++)
+        {
+            float t = step * Time.FixedDeltaTime;
+            spine.Position = start + new Vector3(1.6f * MathF.Sin(4.1f * t), 0.9f * MathF.Sin(6.7f * t), 0f);
+            spine.Rotation = Rot.Euler(0f, 0f, 35f * MathF.Sin(8.3f * t));
+            shaft.Steps(1);
+            foreach (var joint in joints) worst = MathF.Max(worst, joint.Gap());
+        }
+
+        Assert.DoesNotContain(shaft.Messages, m => m.Contains("ran away"));
+        Assert.All(shaft.Hostages, h => Assert.Equal(Hostage.HostageState.Saved, h.State));
+        Assert.InRange(worst, 0f, JointGapBound);
+    }
+
+    /// <summary>Each hip and knee: the bone's origin and the point on its parent bone where the rig puts it.</summary>
+    private static IEnumerable<JointGap> LegJoints(Hostage hostage)
+    {
+        var rig = Rig.Hostage;
+        var pelvis = hostage.Pelvis!;
+        foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
+        {
+            var thigh = pelvis.Find(side + "UpperLeg")!;
+            yield return new JointGap(thigh, pelvis, rig.Hip with { X = sign * rig.Hip.X });
+            yield return new JointGap(thigh.Find(side + "LowerLeg")!, thigh, rig.KneeRest);
+        }
+    }
+
+    private sealed record JointGap(Transform Bone, Transform Parent, Vector3 OnParent)
+    {
+        public float Gap() => Vector3.Distance(Bone.Position, Parent.TransformPoint(OnParent));
+    }
+}
