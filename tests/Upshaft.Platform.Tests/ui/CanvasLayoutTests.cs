@@ -19,6 +19,21 @@ public sealed class CanvasLayoutTests : SceneTest
         Approx.Equal(expected, canvas.ScaleFactor, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(540, 1400, 0.5f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_area_on_screen(int width, int height, float expected)
+    {
+        var scene = NewScene();
+        Screen.SetSize(width, height);
+        var canvas = scene.CreateObject("canvas").AddComponent<CanvasScaler>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchMode = ScreenMatchMode.Expand;
+        canvas.MatchWidthOrHeight = 1f;
+        Approx.Equal(expected, canvas.ScaleFactor, 1e-4f);
+    }
+
     [Fact]
     public void Anchored_rects_stay_in_their_corner_on_resize_and_report_screen_pixels()
     {
