@@ -51,7 +51,20 @@ public partial class Man
     {
         if (CurrantState is GameState.WinGame or GameState.Animation) return;
         GameManagement.Active?.OnGameWinAction();
+        EndKnocks();
         SetState(GameState.WinGame);
+    }
+
+    /// <summary>
+    /// A fall or a throw still running when he reaches the finish ends here. Left to run, it would grip a wall with a
+    /// hand during the walk and land him back in play, where the next finish report would start the win over.
+    /// </summary>
+    private void EndKnocks()
+    {
+        StopSequence(FallCoroutine);
+        FallCoroutine = null;
+        StopSequence(HardBounceCoroutine);
+        HardBounceCoroutine = null;
     }
 
     private IEnumerator<Wait?> WinCour()

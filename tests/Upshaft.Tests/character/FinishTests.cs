@@ -60,6 +60,39 @@ public sealed class FinishTests : IDisposable
         Assert.False(Man.WinMove);
     }
 
+    [Theory]
+    [InlineData("falling")]
+    [InlineData("thrown")]
+    public void A_finish_reached_while_knocked_off_ends_the_knock_and_the_win_runs_once(string situation)
+    {
+        var shaft = Load(Level);
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+        if (situation == "falling") Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        else Man.HardBounce(trap, 1f);
+        shaft.Steps(3);
+
+        Man.OnFinishEntered();
+        Assert.Null(Man.FallCoroutine);
+        Assert.Null(Man.HardBounceCoroutine);
+        bool stayedWinning = true;
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f, () => stayedWinning &= Man.CurrantState == Man.GameState.WinGame));
+        shaft.Run(1f);
+
+        Assert.True(stayedWinning, "a knock that ended during the win put him back in play");
+        Assert.False(shaft.Left.Sticked || shaft.Right.Sticked, "a hand gripped a wall during the walk");
+        var danced = Man.Transform.Position;
+        Man.HardBounce(trap, 1f);
+        Man.OnFinishEntered();
+        shaft.Run(1f);
+        Assert.Null(Man.HardBounceCoroutine);
+        Assert.Equal(Man.GameState.WinGame, Man.CurrantState);
+        Assert.False(Man.WinMove);
+        Assert.Equal(danced, Man.Transform.Position);
+    }
+
     [Fact]
     public void The_man_climbs_over_walks_along_the_depth_and_dances_after_the_win_is_announced()
     {

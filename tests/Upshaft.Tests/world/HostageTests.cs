@@ -278,6 +278,27 @@ public sealed class HostageTests
         Assert.Equal(danceY, hostage.Transform.Position.Y, 0.15f);
     }
 
+    [Fact]
+    public void A_final_move_ordered_during_the_flight_ends_the_flight_and_the_hostage_never_hangs_again()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var far = shaft.HangPoints(new Vector3(-2f, 9f, 0f));
+        hostage.LetOut(far.Spine, far.Left, far.Right);
+        shaft.Steps(3);
+        var danceY = GameManagement.GetDanceZone()!.Position.Y;
+        var arrivals = new List<IHostage>();
+
+        hostage.FinalMove(new Vector3(1f, danceY - 3f, 0f), new Vector3(1f, danceY + 0.05f, 1.5f), arrivals.Add);
+        bool stayedWinning = true;
+        shaft.StepUntil(() => (stayedWinning &= hostage.State == Hostage.HostageState.Win) && false, 15f);
+
+        Assert.True(stayedWinning, $"the flight attached it again: {hostage.State}");
+        Assert.Null(hostage.LetOutCoroutine);
+        Assert.Same(hostage, Assert.Single(arrivals));
+        Assert.NotSame(far.Spine, hostage.Spine.PointTransform.Parent);
+    }
+
     private static TrapImpulse Trap(HostageShaft shaft, Vector3 position, Vector3 force)
     {
         var obj = shaft.Scene.CreateObject("Trap");
