@@ -51,6 +51,9 @@ internal sealed class CommandLine
             if (screenshot is not null && result.GetValue(_headless))
                 result.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
+            // Checked now, not after the run up to the picture has been simulated.
+            else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot writes a PNG, so its file name must end in .png (not \"{screenshot}\").");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");

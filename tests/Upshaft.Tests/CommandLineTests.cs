@@ -25,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.gif")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--seconds", "0")]
