@@ -43,6 +43,19 @@ public sealed class CommandLineTests
         Assert.StartsWith("error: ", errors);
     }
 
+    [Theory]
+    [InlineData("--level", "abc", "error: --level must be a whole number, not \"abc\".")]
+    [InlineData("--seed", "1.5", "error: --seed must be a whole number, not \"1.5\".")]
+    [InlineData("--frames", "99999999999999999999", "error: --frames 99999999999999999999 is too large.")]
+    [InlineData("--seconds", "soon", "error: --seconds must be a number, not \"soon\".")]
+    [InlineData("--seconds", "2,5", "error: --seconds must be a number, not \"2,5\".")]
+    public void A_value_that_is_not_a_number_is_named_in_plain_words(string option, string value, string expected)
+    {
+        var (code, _, errors) = Parse(option, value);
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Equal(expected, errors.Split(Environment.NewLine)[0]);
+    }
+
     [Fact]
     public void A_headless_run_without_an_end_names_the_options_that_end_it()
     {
