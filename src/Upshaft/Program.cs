@@ -121,6 +121,7 @@ internal static class Program
             ScreenshotAt = options.ScreenshotAt,
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
             NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
+            Muted = content.Data!.MuteEffect && content.Data.MuteMusic,
         });
     }
 

@@ -45,4 +45,24 @@ public sealed class ConsoleTests
         Assert.Empty(verbose.Output);
         Assert.Contains(verbose.ErrorLines, line => line.StartsWith("raylib: ", StringComparison.Ordinal));
     }
+
+    [WindowFact]
+    public void A_run_started_muted_does_not_mention_a_missing_sound_device()
+    {
+        string folder = Directory.CreateTempSubdirectory("upshaft-muted-").FullName;
+        try
+        {
+            string stored = Path.Combine(folder, "prefs.json");
+            File.WriteAllText(stored, $$"""{ "{{SoundSwitches.EffectsKey}}": 1, "{{SoundSwitches.MusicKey}}": 1 }""");
+            foreach (var muted in new[] { GameProcess.Run("--frames", "5", "--mute"), GameProcess.Run("--frames", "5", "--prefs", stored) })
+            {
+                Assert.True(muted.ExitCode == 0, $"exit code {muted.ExitCode}: {muted.Errors}");
+                Assert.Empty(muted.ErrorLines);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

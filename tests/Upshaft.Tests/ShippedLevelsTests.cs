@@ -6,8 +6,9 @@ namespace Upshaft.Tests;
 /// <summary>Every shipped level played through by the built-in player, each in its own game process, all at once.</summary>
 public sealed partial class ShippedLevelsTests
 {
-    /// <summary>Game seconds the built-in player may take for any shipped level. Trials over several seeds took 19 s for
-    /// the first level and at most about 165 s for the hardest; every knock costs a fall and the climb back.</summary>
+    /// <summary>Game seconds the built-in player may take for any shipped level. Trials over seeds 1 to 8 took 19 s for
+    /// the first level and at most 89 s for the hardest; every knock costs a fall and the climb back, so the bound leaves
+    /// room for a level that knocks him more often.</summary>
     private const int TimeBound = 240;
 
     private const int Seed = 7;

@@ -15,15 +15,20 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
 
     private DesktopAudio() { }
 
-    /// <summary>Opens the sound device; without one the game plays silently and says so once.</summary>
-    public static DesktopAudio? Open()
+    /// <summary>
+    /// Opens the sound device, also for a muted run, whose switches can turn the sound on. Without one the game plays
+    /// silently and says so once; a muted run only logs it.
+    /// </summary>
+    public static DesktopAudio? Open(bool muted)
     {
         if (SoundDevices.MayBePresent())
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new DesktopAudio();
         }
-        Log.Notice("No sound device was found; the game plays silently.");
+        const string missing = "No sound device was found; the game plays silently.";
+        if (muted) Log.Message(missing);
+        else Log.Notice(missing);
         return null;
     }
 

@@ -16,6 +16,9 @@ public sealed record DesktopOptions
 
     public string? FontPath { get; init; }
 
+    /// <summary>The run starts with sound and music off: a missing sound device is then not worth telling the player.</summary>
+    public bool Muted { get; init; }
+
     /// <summary>Told the player, after the reason, when there is no display: how to play without one.</summary>
     public string NoDisplayHint { get; init; } = "";
 }
@@ -43,7 +46,7 @@ public static class DesktopHost
             OpenWindow(options.Title, paced: !screenshotRun);
         }
 
-        var audio = DesktopAudio.Open();
+        var audio = DesktopAudio.Open(options.Muted);
         StartupStages.Mark("audio");
         var renderer = new SceneRenderer(font);
         StartupStages.Mark("renderer");

@@ -10,9 +10,8 @@ namespace Upshaft.Platform;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly ToonShader _shader = new();
-    private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = [];
-    private readonly Dictionary<PrimitiveType, GpuMesh> _outlineShells = [];
-    private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PrimitiveType, PrimitiveMeshes> _primitives = [];
+    private readonly Dictionary<MeshData, (GpuMesh Gpu, float Reach)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RopeRenderer, RopeMesh> _ropes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RopeRenderer> _staleRopes = [];
     private readonly List<SurfaceDraw> _opaque = [];
@@ -30,8 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var type in Enum.GetValues<PrimitiveType>())
         {
-            _primitives[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Surface));
-            _outlineShells[type] = GpuMesh.From(PrimitiveGeometry.Build(type, PrimitiveGeometry.Outline));
+            MeshData surface = PrimitiveGeometry.Build(type, PrimitiveGeometry.Surface), shell = PrimitiveGeometry.Build(type, PrimitiveGeometry.Outline);
+            _primitives[type] = new PrimitiveMeshes(GpuMesh.From(surface), GpuMesh.From(shell), MathF.Max(ViewVolume.Reach(surface), ViewVolume.Reach(shell)));
         }
         Image dot = Raylib.GenImageGradientRadial(64, 64, 0.75f, Color.White, new Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(dot);
@@ -57,9 +56,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _primitives.Values) mesh.Dispose();
-        foreach (var mesh in _outlineShells.Values) mesh.Dispose();
-        foreach (var mesh in _meshes.Values) mesh.Dispose();
+        foreach (var primitive in _primitives.Values)
+        {
+            primitive.Surface.Dispose();
+            primitive.Shell.Dispose();
+        }
+        foreach (var mesh in _meshes.Values) mesh.Gpu.Dispose();
         foreach (var rope in _ropes.Values) rope.Mesh.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         _text.Dispose();
@@ -73,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _shader.BeginFrame(view, sky);
 
-        GatherMeshes(drawables.Meshes, camera.Transform);
+        GatherMeshes(drawables.Meshes, camera);
         UpdateRopes(drawables.Ropes, camera.Transform);
         // Nearest first, so the depth test spares the pixels of what lies behind (the backdrop, mostly).
         _opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -87,17 +89,21 @@ internal sealed class SceneRenderer : IDisposable
         DrawLabels(drawables.Labels, camera);
     }
 
-    private void GatherMeshes(IReadOnlyList<MeshRenderer> meshes, Transform eye)
+    /// <summary>Sorts the meshes that may be in view into opaque and see-through ones; the rest are left out.</summary>
+    private void GatherMeshes(IReadOnlyList<MeshRenderer> meshes, Camera camera)
     {
         _opaque.Clear();
         _transparent.Clear();
-        Vector3 eyePosition = eye.Position, forward = eye.Forward;
+        var view = new ViewVolume(camera);
+        Vector3 eyePosition = camera.Transform.Position, forward = camera.Transform.Forward;
         for (int i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
             if (!mesh.IsActiveAndEnabled) continue;
             var transform = mesh.Transform;
-            var (surface, shell) = MeshesOf(mesh);
+            var (surface, shell, reach) = MeshesOf(mesh);
+            Vector3 scale = Vector3.Abs(transform.LossyScale);
+            if (!view.MaySee(transform.Position, reach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)))) continue;
             var draw = new SurfaceDraw(surface, shell, mesh.Material, RaylibConvert.ToGlModel(transform.LocalToWorldMatrix),
                 Vector3.Dot(transform.Position - eyePosition, forward), FlatFaces: mesh.Mesh is null && mesh.Primitive == PrimitiveType.Box);
             (mesh.Material.Color.A < 0.999f ? _transparent : _opaque).Add(draw);
@@ -106,17 +112,21 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The renderer's primitive and its outline shell, or its own mesh (uploaded the first time it is drawn), which
-    /// is its own shell.
+    /// is its own shell; with how far the shape reaches from its origin before scaling.
     /// </summary>
-    private (Mesh Surface, Mesh Shell) MeshesOf(MeshRenderer renderer)
+    private (Mesh Surface, Mesh Shell, float Reach) MeshesOf(MeshRenderer renderer)
     {
-        if (renderer.Mesh is not { } data) return (_primitives[renderer.Primitive].Mesh, _outlineShells[renderer.Primitive].Mesh);
+        if (renderer.Mesh is not { } data)
+        {
+            var primitive = _primitives[renderer.Primitive];
+            return (primitive.Surface.Mesh, primitive.Shell.Mesh, primitive.Reach);
+        }
         if (!_meshes.TryGetValue(data, out var uploaded))
         {
-            uploaded = GpuMesh.From(data);
+            uploaded = (GpuMesh.From(data), ViewVolume.Reach(data));
             _meshes.Add(data, uploaded);
         }
-        return (uploaded.Mesh, uploaded.Mesh);
+        return (uploaded.Gpu.Mesh, uploaded.Gpu.Mesh, uploaded.Reach);
     }
 
     private void DrawSurface(in SurfaceDraw draw)
@@ -205,6 +215,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>One mesh to draw this frame (and the coarser one its outline is made from), with its distance along the view for ordering.</summary>
     private readonly record struct SurfaceDraw(Mesh Mesh, Mesh OutlineShell, Material Material, Matrix4x4 Model, float Depth, bool FlatFaces);
+
+    /// <summary>A unit primitive's surface, the coarser shell its outline is made from, and how far either reaches from its centre.</summary>
+    private sealed record PrimitiveMeshes(GpuMesh Surface, GpuMesh Shell, float Reach);
 
     /// <summary>A rope's tube: its geometry on the CPU and the dynamic mesh it is copied into each frame.</summary>
     private sealed class RopeMesh(TubeGeometry geometry, GpuMesh mesh, Vector3[] nodes)

@@ -4,13 +4,15 @@ namespace Upshaft.Platform;
 
 /// <summary>
 /// The root of a screen overlay. It scales the canvas so that <see cref="ReferenceResolution"/> canvas units fit the
-/// screen, blending between matching the width and the height, and keeps every rectangle under it laid out.
+/// screen, by its <see cref="MatchMode"/>, and keeps every rectangle under it laid out.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 matches the screen width, 1 its height, values between blend the two.</summary>
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the screen width, 1 its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases with a higher order are drawn over lower ones.</summary>
@@ -23,9 +25,9 @@ public sealed class CanvasScaler : Component
         {
             float refWidth = MathF.Max(ReferenceResolution.X, 1f);
             float refHeight = MathF.Max(ReferenceResolution.Y, 1f);
-            float logWidth = MathF.Log2(Screen.Width / refWidth);
-            float logHeight = MathF.Log2(Screen.Height / refHeight);
-            return MathF.Pow(2f, Mathf.Lerp(logWidth, logHeight, MatchWidthOrHeight));
+            float widthScale = Screen.Width / refWidth, heightScale = Screen.Height / refHeight;
+            if (MatchMode == ScreenMatchMode.Expand) return MathF.Min(widthScale, heightScale);
+            return MathF.Pow(2f, Mathf.Lerp(MathF.Log2(widthScale), MathF.Log2(heightScale), MatchWidthOrHeight));
         }
     }
 
@@ -62,4 +64,14 @@ public sealed class CanvasScaler : Component
             LayOut(child);
         }
     }
+}
+
+/// <summary>How a canvas fits its reference resolution to a screen of another shape.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blends matching the width and the height by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The whole reference area stays on screen: the canvas grows along whichever side the screen has to spare.</summary>
+    Expand,
 }

@@ -19,7 +19,18 @@ public partial class Man
         else hostage.LetOut(HangPoint(HostagePoint), HangPoint(HostageLeftPoint), HangPoint(HostageRightPoint));
         Hostages.Add(hostage);
         GameManagement.Active?.IncreaseHostage();
-        Offset += GameManagement.MainData.HostageHeight;
+        IncreaseHostageOffset();
+    }
+
+    /// <summary>
+    /// The chain's height grows by one hostage unless it is already past the bound: the camera drops with it, and a
+    /// hostage lost in flight and taken again would otherwise push the man further up the screen each time.
+    /// </summary>
+    public void IncreaseHostageOffset()
+    {
+        var data = GameManagement.MainData;
+        if (Offset > data.HostageMaxOffset) return;
+        Offset += data.HostageHeight;
     }
 
     /// <summary>A carried hostage was hit or dropped out of view: it and every hostage below it let go.</summary>

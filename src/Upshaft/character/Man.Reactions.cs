@@ -32,9 +32,11 @@ public partial class Man
         SoundManagment.PlaySound("hit", null, 0f);
     }
 
-    /// <summary>A punching trap at <paramref name="obj"/> throws the man; the force it names is not used.</summary>
+    /// <summary>A punching trap at <paramref name="obj"/> throws the man; the force it names is not used. Once he has
+    /// won, the animator has his body and nothing throws him.</summary>
     public void HardBounce(Transform obj, float Impulse)
     {
+        if (CurrantState == GameState.WinGame) return;
         if (HardBounceCoroutine is null) HardBounceCoroutine = StartSequence(HardBounceCour(obj, Impulse));
         // A throw ends any fall, so that a later trap can make him fall again.
         StopSequence(FallCoroutine);

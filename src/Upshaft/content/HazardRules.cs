@@ -40,7 +40,7 @@ internal static class HazardRules
             if (o.Slide is { } slide && Fits(o, "slide", [BarrierTemplates.SlidingBeam.Name], path, rules)) CheckSlide(slide, path + ".slide", templatesById, rules);
             if (o.Spin is { } spin && Fits(o, "spin", [BarrierTemplates.SpinningBar.Name], path, rules)) CheckSpin(spin, path + ".spin", templatesById, rules);
             if (o.Swing is { } swing && Fits(o, "swing", [BarrierTemplates.SwingingHammer.Name], path, rules)) CheckSwing(swing, path + ".swing", templatesById, rules);
-            if (o.Trap is not null) Fits(o, "trap", Barriers, path, rules);
+            if (o.Trap is { } trap && Fits(o, "trap", Barriers, path, rules)) CheckTrap(o, trap, path + ".trap", rules);
             if (o.FallTrap is not null) Fits(o, "fallTrap", Loose, path, rules);
             if (o.Activator is not null) Fits(o, "activator", [BarrierTemplates.ActivatorZone.Name], path, rules);
         }
@@ -72,6 +72,21 @@ internal static class HazardRules
         Name(s.Axis, AxisNames, path + ".axis", rules);
         Name(s.EaseTo, EaseNames, path + ".easeTo", rules);
         Name(s.EaseFrom, EaseNames, path + ".easeFrom", rules);
+    }
+
+    /// <summary>Only a trap riding a sliding beam bounces the man; the man's settings elsewhere would change nothing.</summary>
+    private static void CheckTrap(PlacedObjectFile o, TrapFile t, string path, ContentRules rules)
+    {
+        if (o.Template == BarrierTemplates.SlidingBeam.Name) return;
+        ManOnly(t.EffectMan is not null, "effectMan");
+        ManOnly(t.AlwaysPunch is not null, "alwaysPunch");
+        ManOnly(t.ManBounceForce is not null, "manBounceForce");
+
+        void ManOnly(bool set, string field)
+        {
+            if (set) rules.Fail($"{path}.{field}",
+                $"only a {ContentText.Quote(BarrierTemplates.SlidingBeam.Name)} bounces the man; a {ContentText.Quote(o.Template)} knocks him off by its touch");
+        }
     }
 
     private static void Activator(string? id, string path, Dictionary<string, string> ids, ContentRules rules)

@@ -25,6 +25,8 @@ internal static class GameSceneTemplate
         canvas.AddComponent<UIRect>();
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        // The whole layout stays on screen: a wide window gets room at the sides, a very tall one above and below.
+        scaler.MatchMode = ScreenMatchMode.Expand;
         InterfaceTemplate.Build(canvas, scaler);
         root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);

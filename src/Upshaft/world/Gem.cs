@@ -120,7 +120,7 @@ public partial class Gem : Component, ICollected
             Transform.LocalScale = Vec.Lerp(Transform.LocalScale, prevScale, 0.1f);
             yield return Wait.FixedStep;
         }
-        var rig = _rig ?? throw new InvalidOperationException($"Gem '{Name}' has no _rig set by its template.");
+        var rig = _rig ?? throw MissingReference(nameof(_rig));
         while (Vector3.Distance(Transform.Position, Point.Position) > FollowReach)
         {
             rig.Velocity = Vec.Lerp(rig.Velocity, Vec.Normalized(Point.Position - Transform.Position) * FollowSpeed, 0.1f);

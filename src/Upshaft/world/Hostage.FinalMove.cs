@@ -14,9 +14,12 @@ public sealed partial class Hostage
 
     private const float DanceArrivedDistance = 0.35f;
 
-    /// <summary>The points come loose for good; the spine is held, the hands are free.</summary>
+    /// <summary>The points come loose for good; the spine is held, the hands are free. A flight still under way ends
+    /// here: left to run, it would hang the hostage on the man again in the middle of its final move.</summary>
     public void LetOutForFinalMove()
     {
+        StopSequence(LetOutCoroutine);
+        LetOutCoroutine = null;
         State = HostageState.Win;
         ReleasePoints();
     }

@@ -5,16 +5,21 @@ namespace Upshaft.Platform.Tests;
 public sealed class CanvasLayoutTests : SceneTest
 {
     [Theory]
-    [InlineData(540, 960, 0.5f, 0.5f)]
-    [InlineData(1080, 1920, 0.5f, 1f)]
-    [InlineData(1080, 960, 0f, 1f)]
-    [InlineData(1080, 960, 1f, 0.5f)]
-    public void The_scale_factor_blends_width_and_height_matches(int width, int height, float match, float expected)
+    [InlineData(540, 960, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.5f)]
+    [InlineData(1080, 1920, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 1f)]
+    [InlineData(1080, 960, ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)]
+    [InlineData(1080, 960, ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5f)]
+    // Expanding ignores the blend: the smaller scale keeps the whole reference area on screen.
+    [InlineData(540, 960, ScreenMatchMode.Expand, 1f, 0.5f)]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 0f, 0.375f)]
+    [InlineData(540, 1400, ScreenMatchMode.Expand, 1f, 0.5f)]
+    public void The_scale_factor_blends_width_and_height_matches_or_expands(int width, int height, ScreenMatchMode mode, float match, float expected)
     {
         var scene = NewScene();
         Screen.SetSize(width, height);
         var canvas = scene.CreateObject("canvas").AddComponent<CanvasScaler>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchMode = mode;
         canvas.MatchWidthOrHeight = match;
         Approx.Equal(expected, canvas.ScaleFactor, 1e-4f);
     }

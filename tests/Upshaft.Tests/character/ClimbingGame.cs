@@ -8,10 +8,11 @@ internal sealed class ClimbingGame : IDisposable
 {
     private readonly GameFixture _fixture = new();
 
-    public ClimbingGame(int level = 0, bool autoplay = false, int seed = 7)
+    /// <summary>Starts at <paramref name="level"/> of <paramref name="content"/>, the shipped content when none is given.</summary>
+    public ClimbingGame(int level = 0, bool autoplay = false, int seed = 7, GameContent? content = null)
     {
         Randomness.Seed(seed);
-        var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+        content ??= GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
         Assert.True(content.IsPlayable, string.Join("\n", content.Errors));
         Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level);
         if (autoplay)

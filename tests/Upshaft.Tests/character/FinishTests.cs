@@ -60,6 +60,39 @@ public sealed class FinishTests : IDisposable
         Assert.False(Man.WinMove);
     }
 
+    [Theory]
+    [InlineData("falling")]
+    [InlineData("thrown")]
+    public void A_finish_reached_while_knocked_off_ends_the_knock_and_the_win_runs_once(string situation)
+    {
+        var shaft = Load(Level);
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+        if (situation == "falling") Man.OnEnterTrap(HandTrigger.BodyType.Body);
+        else Man.HardBounce(trap, 1f);
+        shaft.Steps(3);
+
+        Man.OnFinishEntered();
+        Assert.Null(Man.FallCoroutine);
+        Assert.Null(Man.HardBounceCoroutine);
+        bool stayedWinning = true;
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f, () => stayedWinning &= Man.CurrantState == Man.GameState.WinGame));
+        shaft.Run(1f);
+
+        Assert.True(stayedWinning, "a knock that ended during the win put him back in play");
+        Assert.False(shaft.Left.Sticked || shaft.Right.Sticked, "a hand gripped a wall during the walk");
+        var danced = Man.Transform.Position;
+        Man.HardBounce(trap, 1f);
+        Man.OnFinishEntered();
+        shaft.Run(1f);
+        Assert.Null(Man.HardBounceCoroutine);
+        Assert.Equal(Man.GameState.WinGame, Man.CurrantState);
+        Assert.False(Man.WinMove);
+        Assert.Equal(danced, Man.Transform.Position);
+    }
+
     [Fact]
     public void The_man_climbs_over_walks_along_the_depth_and_dances_after_the_win_is_announced()
     {
@@ -184,21 +217,24 @@ public sealed class FinishTests : IDisposable
     }
 
     [Fact]
-    public void After_the_dance_the_tower_marks_the_plate_that_was_earned()
+    public void Once_the_man_reaches_the_dance_spot_the_tower_marks_the_plate_that_was_earned_without_waiting_for_the_dance()
     {
         var shaft = Load(JsonEdit.Apply(Level, "tower", "{ \"position\": [0, 4, 6], \"plates\": 4 }"));
         var tower = WinTower.Active!;
         Assert.Equal(["x1", "x2", "x3", "x4"], tower.Plates.Select(plate => plate.text.Text));
+        var stragglers = Carry(1);
         shaft.StartGame();
         Man.OnFinishEntered();
         var hidden = tower.Platform.Position;
 
-        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == RigAnimations.Dance, 10f));
-        shaft.Run(0.9f);
-        Assert.Equal(hidden, tower.Platform.Position);
+        bool stayedHidden = true;
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f, () => stayedHidden &= Man.OnDanceZone || tower.Platform.Position == hidden));
+        Assert.True(stayedHidden, "the frame came out before the walk ended");
         shaft.Run(3f);
-
-        // A level without gems earns the first plate; the frame has come out in front of it.
+        // The hostage has not arrived, so nobody dances yet; a level without gems earns the first plate, and the frame
+        // has come out in front of it all the same.
+        Assert.False(stragglers[0].Dancing);
+        Assert.NotEqual(RigAnimations.Dance, Man._anim!.GetCurrentState());
         var plate = tower.Plates[0].transform.Position;
         Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
     }

@@ -46,6 +46,22 @@ public sealed class HostageChainTests
         Assert.Equal(3f * shaft.Data.HostageHeight, shaft.Man.Offset, 4);
     }
 
+    [Theory]
+    [InlineData(2.5f, 3f)]
+    [InlineData(2f, 3f)]
+    [InlineData(0f, 1f)]
+    public void The_chain_height_stops_growing_once_it_is_past_its_bound(float bound, float expected)
+    {
+        using var shaft = new ShaftFixture();
+        shaft.Data.HostageHeight = 1f;
+        shaft.Data.HostageMaxOffset = bound;
+
+        Chain(shaft, [], "a", "b", "c", "d", "e");
+
+        Assert.Equal(5, shaft.Man.Hostages.Count);
+        Assert.Equal(expected, shaft.Man.Offset);
+    }
+
     [Fact]
     public void Losing_the_first_of_three_lets_all_go_lowest_first_and_keeps_the_offset()
     {

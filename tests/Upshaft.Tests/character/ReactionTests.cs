@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessavire.BarrierTransitions;
 using Upshaft.Platform;
 
 namespace Upshaft.Tests;
@@ -6,15 +7,18 @@ namespace Upshaft.Tests;
 /// <summary>The man's reactions to hits, on the real man in a real shaft with the shipped tuning.</summary>
 public sealed class ReactionTests
 {
-    [Fact]
-    public void A_hand_hit_while_the_other_holds_is_a_light_bounce_in_play_that_keeps_the_chain()
+    [Theory]
+    [InlineData(HandTrigger.BodyType.LeftHand)]
+    [InlineData(HandTrigger.BodyType.RightHand)]
+    public void A_hand_hit_while_the_other_holds_is_a_light_bounce_in_play_that_keeps_the_chain(HandTrigger.BodyType hit)
     {
+        bool rightHit = hit == HandTrigger.BodyType.RightHand;
         using var shaft = Started();
-        HoldWith(shaft, right: true);
+        HoldWith(shaft, right: !rightHit);
         var hostage = Carry(shaft);
-        var hand = shaft.Left.PointTransform.Position;
+        var hand = (rightHit ? shaft.Right : shaft.Left).PointTransform.Position;
 
-        shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand);
+        shaft.Man.OnEnterTrap(hit);
 
         Assert.NotNull(shaft.Man.BounceCoroutine);
         Assert.Null(shaft.Man.FallCoroutine);
@@ -29,8 +33,9 @@ public sealed class ReactionTests
         Assert.Equal(Man.GameState.Play, shaft.Man.CurrantState);
         Assert.Equal([hostage], shaft.Man.Hostages);
         Assert.Null(shaft.Man.BounceCoroutine);
-        // Swayed away from the hit hand, to the right.
-        Assert.True(shaft.Spine.X > before + 0.05f, $"{before} → {shaft.Spine.X}");
+        // Swayed away from the hit hand.
+        float away = rightHit ? before - shaft.Spine.X : shaft.Spine.X - before;
+        Assert.True(away > 0.05f, $"{before} → {shaft.Spine.X}");
     }
 
     [Fact]
@@ -53,13 +58,16 @@ public sealed class ReactionTests
     }
 
     [Theory]
-    [InlineData(HandTrigger.BodyType.LeftHand, true)]
-    [InlineData(HandTrigger.BodyType.Head, true)]
-    [InlineData(HandTrigger.BodyType.Body, false)]
-    public void A_knock_off_loses_the_last_hostage_falls_and_lands_on_a_wall(HandTrigger.BodyType part, bool puff)
+    [InlineData(HandTrigger.BodyType.LeftHand, true, true)]
+    [InlineData(HandTrigger.BodyType.RightHand, true, true)]
+    [InlineData(HandTrigger.BodyType.Head, true, true)]
+    [InlineData(HandTrigger.BodyType.Body, false, true)]
+    // A part the man does not know: knocked off all the same, without shake or puff.
+    [InlineData((HandTrigger.BodyType)4, false, false)]
+    public void A_knock_off_loses_the_last_hostage_falls_and_lands_on_a_wall(HandTrigger.BodyType part, bool puff, bool shake)
     {
         using var shaft = Started();
-        HoldWith(shaft, right: false);
+        HoldWith(shaft, right: part == HandTrigger.BodyType.RightHand);
         var first = Carry(shaft);
         var last = Carry(shaft);
         float height = shaft.Spine.Y;
@@ -70,7 +78,7 @@ public sealed class ReactionTests
         Assert.Equal([first], shaft.Man.Hostages);
         Assert.Equal(1, last.LetGoes);
         Assert.Equal(puff ? 1 : 0, Puffs(shaft).Count);
-        Assert.NotNull(CameraManagement.Active!.ShakeCoroutine);
+        Assert.Equal(shake, CameraManagement.Active!.ShakeCoroutine is not null);
         Assert.False(shaft.Man._spine.PointRigidbody.IsKinematic);
 
         shaft.Run(shaft.Data.FallTime + 0.2f);
@@ -223,6 +231,29 @@ public sealed class ReactionTests
 
         Assert.NotNull(shaft.Man.FallCoroutine);
         Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sliding_beam_that_reaches_him_while_moving_throws_him_and_one_at_rest_knocks_him_off(bool moving)
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: false);
+        // Moving, it slides down through his body from above; at rest, it waits where he hangs for a zone he never enters.
+        var beam = shaft.Scene.Instantiate(BarrierTemplates.SlidingBeam, GameManagement.LevelTransform,
+            shaft.Spine + (moving ? new Vector3(0f, 2f, 0f) : Vector3.Zero), Quaternion.Identity);
+        var slide = beam.GetComponent<BarrierMoveTransition>()!;
+        slide._leftPoint!.LocalPosition = Vector3.Zero;
+        slide._rightPoint!.LocalPosition = new Vector3(0f, -2f, 0f);
+        slide._transitDuration = 0.5f;
+        if (!moving) slide._activator = shaft.Scene.CreateObject("FarZone").AddComponent<BarrierActivator>();
+
+        Assert.True(Run(shaft, () => shaft.Man.HardBounceCoroutine is not null || shaft.Man.FallCoroutine is not null, 1f), "the beam never touched him");
+
+        Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
+        Assert.Equal(moving, shaft.Man.HardBounceCoroutine is not null);
+        Assert.Equal(!moving, shaft.Man.FallCoroutine is not null);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed class HazardLevelTests
             "$.objects[0].activator.size: each number must be more than 0 and at most 50" },
         { 2, """[{ "template": "FlowerPot", "position": [0, 4, 0], "fallTrap": { "force": -1 } }]""",
             "$.objects[0].fallTrap.force: must be between 0 and 100" },
+        { 2, """[{ "template": "SpinningBar", "position": [0, 4, 0], "trap": { "force": [0, 0, -2], "alwaysPunch": true } }]""",
+            "$.objects[0].trap.alwaysPunch: only a \"SlidingBeam\" bounces the man; a \"SpinningBar\" knocks him off by its touch" },
     };
 
     [Theory]

@@ -22,6 +22,49 @@ public sealed class ScreenFitTests
         Assert.Same(ResolutionHandler.Active, UIManager.Active.GetComponent<ResolutionHandler>());
         Assert.Equal(new Vector2(referenceWidth, 1920f), scaler.ReferenceResolution);
     }
+
+    private static readonly string[] Screens =
+        [InterfaceTemplate.TopBarName, InterfaceTemplate.StartName, InterfaceTemplate.InGameName, InterfaceTemplate.FailedName, InterfaceTemplate.DoneName];
+
+    /// <summary>What shares the top line of some screen: the level badge or the praise beside the counter, the restart button beside the badge.</summary>
+    private static readonly (string, string)[] TopLine =
+        [(InterfaceTemplate.LevelBadgeName, InterfaceTemplate.GemsName), ("Ribbon", InterfaceTemplate.GemsName), (InterfaceTemplate.GameRestartName, InterfaceTemplate.LevelBadgeName)];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 1400)]
+    [InlineData(1080, 2340)]
+    [InlineData(1200, 1600)]
+    public void Every_screen_stays_inside_the_window_and_the_top_line_stays_apart_in_any_shape_of_window(int width, int height)
+    {
+        using var game = new GemScene();
+        Screen.SetSize(width, height);
+        game.Tick();
+        var canvas = UIManager.Active!.Transform;
+
+        var outside = new List<string>();
+        foreach (var screen in Screens)
+            foreach (var rect in canvas.Find(screen)!.SceneObject.GetComponentsInChildren<UIRect>(includeInactive: true))
+            {
+                bool drawn = rect.GetComponent<UIImage>() is not null || rect.GetComponent<UIText>() is { Text.Length: > 0 };
+                var (min, size) = rect.ScreenRect;
+                if (drawn && (min.X < -0.5f || min.Y < -0.5f || min.X + size.X > width + 0.5f || min.Y + size.Y > height + 0.5f))
+                    outside.Add($"{screen}/{rect.SceneObject.Name} at {min} size {size}");
+            }
+        Assert.Empty(outside);
+
+        foreach (var (a, b) in TopLine)
+        {
+            var (first, second) = (Named(canvas, a).ScreenRect, Named(canvas, b).ScreenRect);
+            bool apart = first.Min.X + first.Size.X <= second.Min.X || second.Min.X + second.Size.X <= first.Min.X;
+            Assert.True(apart, $"{a} {first} and {b} {second} overlap");
+        }
+    }
+
+    private static UIRect Named(Transform canvas, string name) =>
+        canvas.SceneObject.GetComponentsInChildren<UIRect>(includeInactive: true).First(r => r.SceneObject.Name == name);
 }
 
 public sealed class ShakeTests : IDisposable

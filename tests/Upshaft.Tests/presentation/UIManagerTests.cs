@@ -6,7 +6,9 @@ namespace Upshaft.Tests;
 
 public sealed class UIManagerTests : IDisposable
 {
-    private readonly GemScene _game = new(levels: 2);
+    private static readonly Vector3 LevelGem = new(3f, 2f, 0f);
+
+    private readonly GemScene _game = new(levels: 2, LevelGem);
 
     public void Dispose() => _game.Dispose();
 
@@ -55,11 +57,14 @@ public sealed class UIManagerTests : IDisposable
         _game.Run(0.5f);
         Assert.Equal(UIManager.UIState.InGame, UI.CurrantState);
         Assert.False(start.SceneObject.ActiveSelf, "the start screen faded out");
+        _game.Toucher().Transform.Position = LevelGem;
+        _game.Tick(2);
 
         Win();
         _game.Run(0.5f);
         Assert.Equal(UIManager.UIState.Done, UI.CurrantState);
         Assert.Equal("LEVEL 1 DONE", UI.DoneLevelNum!.Text);
+        Assert.Equal("+1", UI.DoneGemNum!.Text);
         Assert.True(done.SceneObject.ActiveSelf);
         Assert.Equal(1f, done.SceneObject.GetComponent<UIRect>()!.Alpha);
 
@@ -116,6 +121,15 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(-1, Animator.GetInteger(UIManager.ANIM_TUTOR));
         Collect(new Vector3(0f, 5f, 0f));
         Assert.Equal("3", UI.GemNum.Text);
+
+        Reach(UIManager.UIState.Failed);
+        Assert.Equal("LEVEL 1 FAILED", UI.FailedLevelNum!.Text);
+        Assert.True(UI.Transform.Find(InterfaceTemplate.FailedName)!.SceneObject.ActiveSelf);
+        UI.Restart();
+        _game.Run(0.5f);
+        Assert.Equal(UIManager.UIState.Start, UI.CurrantState);
+        Assert.Equal("LEVEL 1", UI.StartLevelNum!.Text);
+        Assert.Equal("3", UI.GemNum.Text);
     }
 
     public static TheoryData<float, string[]> Runs => new()
@@ -160,10 +174,12 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(projected.Y, UI.PlusIcon.Transform.Position.Y, 3);
     }
 
-    [Fact]
-    public void A_gem_icon_flies_from_the_gem_to_the_counter_and_pulses_it_on_arrival()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_gem_icon_waits_then_flies_from_the_gem_to_the_counter_closing_in_faster_and_pulses_it_on_arrival(float delay)
     {
-        _game.Data.GemDelayToFly = 0f;
+        _game.Data.GemDelayToFly = delay;
         var world = new Vector3(-2f, 1f, 0f);
         Collect(world);
         var icon = UI.Transform.GetChild(0);
@@ -171,20 +187,26 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(GemTemplate.IconName, icon.SceneObject.Name);
         Assert.Equal(start, Planar(icon.Position));
 
-        var steps = new List<float>();
-        Vector2 previous = start;
-        while (Scene.Exists(icon) && steps.Count < 300)
+        int still = 0;
+        for (; Planar(icon.Position) == start && still < 300; still++) _game.Tick();
+        Assert.InRange(still * GameFixture.Frame, delay, delay + GameFixture.Frame * 1.01f);
+        float before = Vector2.Distance(start, target);
+        float factor = MathF.Min((1f / MathF.Sqrt(before) + 0.1f) * _game.Data.GemFlySpeed, 1f);
+        Assert.Equal(before * (1f - factor), Vector2.Distance(Planar(icon.Position), target), 2);
+
+        // Each physics step closes a larger share of what is left, so the icon speeds into the counter.
+        var left = new List<float> { Vector2.Distance(Planar(icon.Position), target) };
+        while (Scene.Exists(icon) && left.Count < 300)
         {
             _game.Tick();
-            if (!Scene.Exists(icon)) break;
-            steps.Add(Vector2.Distance(previous, Planar(icon.Position)));
-            previous = Planar(icon.Position);
+            if (Scene.Exists(icon)) left.Add(Vector2.Distance(Planar(icon.Position), target));
         }
+        var kept = left.Zip(left.Skip(1), (a, b) => b / a).Where(r => r < 1f).ToList();
 
-        Assert.True(steps[0] > 0f, "the first move comes one frame after the icon is made");
         Assert.False(Scene.Exists(icon), "the icon reached the counter");
         Assert.True(Animator.IsInState(UIManager.GEM_COLLECTED, UIManager.GemLayer));
-        Assert.True(steps.Count is > 3 and < 120, $"{steps.Count} frames of flight over {Vector2.Distance(start, target)} px");
+        Assert.True(left.Count is > 3 and < 120, $"{left.Count} frames of flight over {before} px");
+        Assert.True(kept.Zip(kept.Skip(1)).All(p => p.Second <= p.First + 1e-4f), string.Join(" ", kept));
     }
 
     [Fact]

@@ -82,6 +82,46 @@ public sealed class BarrierTests
     }
 
     [Fact]
+    public void A_slide_reads_its_end_point_once_when_each_move_starts()
+    {
+        using var world = new TrapScene();
+        var slide = world.Slide(transit: 0.5f, pause: 0.2f, startLeft: true);
+        var beam = slide._transitionObject!;
+        world.Run(0.2f);
+
+        slide._rightPoint!.LocalPosition = new Vector3(3f, 0f, 0f);
+        world.Run(0.4f);
+        Assert.Equal(2f, beam.Position.X, 3);
+
+        // Back to the left and out again: this move goes to where the right point is now.
+        world.Run(1.4f);
+        Assert.Equal(3f, beam.Position.X, 3);
+    }
+
+    [Fact]
+    public void Barriers_sharing_a_zone_start_together_in_the_order_they_joined_it()
+    {
+        using var world = new TrapScene();
+        var zone = world.ActivatorZone(new Vector3(0f, -5f, 0f));
+        var slide = world.Slide(transit: 0.5f, pause: 0.3f, startLeft: true, activator: zone);
+        var bar = world.Scene.CreateObject("Bar").AddComponent<BarrierRotateTransition>();
+        (bar._speed, bar._axis, bar._activator) = (2f, BarrierRotateTransition.RotationAxis.z, zone);
+        var player = world.Toucher("Spine", Away);
+        player.Tag = Tags.Player;
+        world.Tick();
+        var joined = zone.onTriggered!.GetInvocationList().Select(d => d.Target).ToList();
+        Assert.Equal([slide, bar], joined);
+
+        player.Transform.Position = new Vector3(0f, -5f, 0f);
+        while (!slide.isMoving && Time.Elapsed < 1f) world.Tick();
+
+        Assert.True(slide.isMoving);
+        // The zone fires within a physics step, after the bar's turn for that step: it turns from the next one.
+        world.Scene.Tick(Time.FixedDeltaTime);
+        Assert.Equal(2f, Rot.ToEuler(bar.Transform.LocalRotation).Z, 3);
+    }
+
+    [Fact]
     public void A_destroyed_barrier_leaves_its_zone_with_nothing_to_start()
     {
         using var world = new TrapScene();

@@ -75,4 +75,23 @@ public sealed class FallTrapTests
         Assert.Equal(before.X, trap.Rig.Velocity.X, 2);
         Assert.Equal(before.Z, trap.Rig.Velocity.Z, 2);
     }
+
+    [Fact]
+    public void A_pot_the_man_touches_knocks_him_tumbles_away_and_leaves_play_once_it_has_dropped_out_of_view()
+    {
+        using var shaft = new ShaftFixture();
+        shaft.StartGame();
+        shaft.Run(0.5f);
+        var hand = shaft.Left.Sticked ? shaft.Right : shaft.Left;
+        var pot = shaft.Scene.Instantiate(FallTrapTemplates.FlowerPot, GameManagement.LevelTransform, hand.PointTransform.Position, Quaternion.Identity);
+        var trap = pot.GetComponent<FallTrap>()!;
+
+        shaft.Run(0.2f);
+        Assert.True(trap.Fired);
+        Assert.NotEmpty(SoundObjects.Playing(shaft.Scene, "hit"));
+
+        shaft.Run(8f);
+        Assert.False(pot.ActiveSelf);
+        Assert.False(pot.IsDestroyed);
+    }
 }

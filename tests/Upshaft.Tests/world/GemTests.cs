@@ -87,6 +87,7 @@ public sealed class GemTests : IDisposable
         var heard = new List<ICollected>();
         gem.SubscribeFor(heard.Add);
         gem.Init();
+        gem.Transform.LocalScale = new Vector3(1.5f);
 
         _scene.Toucher().Transform.Position = gem.Transform.Position;
         _scene.Tick(2);
@@ -96,6 +97,10 @@ public sealed class GemTests : IDisposable
         Assert.False(Scene.Exists(gem));
         Assert.Equal(1, _scene.Sparkles);
         Assert.Equal(1, _scene.TakeSounds);
+        var sparkle = _scene.Scene.Objects.Single(o => Scene.Exists(o) && o.Tag == "Sparkle").Transform;
+        Assert.Null(sparkle.Parent);
+        Assert.Equal(new Vector3(1.5f), sparkle.LocalScale);
+        Near.Equal(gem.Transform.Position, sparkle.Position, "the sparkle is left where the gem was, which bobs on till the frame ends", 0.05f);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Upshaft;
 /// <summary>
 /// Loose things on the shaft's ledges that tumble away once the man touches them. Tagged "ManTrap", so their touch
 /// also knocks him off, and one that tumbles onto him below knocks him again. They have only a trigger: a fallen pot
-/// lands nowhere, so it can never lie in the climb; it drops out of the shaft.
+/// lands nowhere, so it can never lie in the climb; it drops out of the shaft and is taken out of play below the screen.
 /// </summary>
 internal static class FallTrapTemplates
 {
@@ -45,5 +45,6 @@ internal static class FallTrapTemplates
         var trap = root.AddComponent<FallTrap>();
         trap.Force = 2.5f;
         trap.AngularForce = 6f;
+        root.AddComponent<FallenOutOfPlay>().Body = body;
     }
 }

@@ -13,7 +13,7 @@ internal static class InterfaceTemplate
     public const string TopBarName = "TopBar", LevelBadgeName = "Level", GemsName = "Gems", GemIconName = "GemIcon";
     public const string ComboName = "Combo", PlusNumName = "PlusNum";
     public const string TutorName = "Tutor", HintName = "Hint", CursorName = "Cursor", HandName = "Hand", RippleName = "Ripple";
-    public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card";
+    public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card", QuitHintName = "QuitHint";
     public const string PlayName = "Play", RestartName = "Restart", NextName = "Next", GameRestartName = "GameRestart";
 
     /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
@@ -76,7 +76,7 @@ internal static class InterfaceTemplate
     private static void BuildTopBar(SceneObject canvas, UIManager ui)
     {
         var bar = UIParts.Fill(canvas, TopBarName).SceneObject;
-        // Sized so that the badge and the counter stay apart on screens up to about 1:2.6.
+        // Sized so that the badge and the counter stay apart on the narrowest canvas, the reference width.
         var badge = UIParts.Rect(bar, LevelBadgeName, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(320f, 100f));
         UIParts.Image(badge, Pill);
         ui.StartLevelNum = UIParts.Label(badge, "LEVEL 1", 58f);
@@ -112,6 +112,9 @@ internal static class InterfaceTemplate
         ui.Title = title;
         UIParts.BigButton(screen, PlayName, "PLAY", Go, ui.Play);
         PlayOptionsTemplate.BuildSwitches(screen);
+        // A window has no other way out once it fills the screen; the hint stays small below the switches.
+        var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
+        UIParts.Label(quit, "ESC TO QUIT", 38f, new Rgba(1f, 1f, 1f, 0.8f));
     }
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)

@@ -50,6 +50,8 @@ public sealed class BarrierRotateTransition : Component
 
     protected override void FixedUpdate()
     {
+        // A bar that does not turn leaves its transform alone, so its colliders rest as static.
+        if (_curentSpeed == 0f) return;
         float sign = _direction == RotationDirection.Inverse ? -1f : 1f;
         var turn = BarrierAxis.Of((int)_axis) * (sign * _curentSpeed);
         Transform.LocalRotation *= Rot.Euler(turn);
