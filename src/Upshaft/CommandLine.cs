@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 
 namespace Upshaft;
 
@@ -31,6 +33,11 @@ internal sealed class CommandLine
         {
             _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
         };
+        ReadNumber(_seconds, "a number");
+        ReadNumber(_at, "a number");
+        ReadNumber(_frames, "a whole number");
+        ReadNumber(_level, "a whole number");
+        ReadNumber(_seed, "a whole number");
         RequirePositive(_seconds);
         RequirePositive(_frames);
         RequireNonNegative(_at);
@@ -44,6 +51,9 @@ internal sealed class CommandLine
             if (screenshot is not null && result.GetValue(_headless))
                 result.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
+            // Checked now, not after the run up to the picture has been simulated.
+            else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot writes a PNG, so its file name must end in .png (not \"{screenshot}\").");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
@@ -104,6 +114,20 @@ internal sealed class CommandLine
         Check = parse.GetValue(_check),
         StopAtWin = parse.GetValue(_stopAtWin),
     };
+
+    /// <summary>
+    /// Reads the option's number the same on every machine (a point for decimals, no thousands separators, so "2,5"
+    /// is refused rather than read as 25); a value that is none is named in plain words.
+    /// </summary>
+    private static void ReadNumber<T>(Option<T> option, string words) where T : struct, INumber<T> =>
+        option.CustomParser = result =>
+        {
+            string token = result.Tokens[^1].Value;
+            if (T.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+            bool wholeButTooLarge = BigInteger.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            result.AddError(wholeButTooLarge ? $"{option.Name} {token} is too large." : $"{option.Name} must be {words}, not \"{token}\".");
+            return default;
+        };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
         Require(option, static value => value.CompareTo(default) >= 0, "a finite number, 0 or more");

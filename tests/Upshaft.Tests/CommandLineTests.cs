@@ -25,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.gif")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--seconds", "0")]
@@ -41,6 +43,19 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.BadArguments, code);
         Assert.Null(options);
         Assert.StartsWith("error: ", errors);
+    }
+
+    [Theory]
+    [InlineData("--level", "abc", "error: --level must be a whole number, not \"abc\".")]
+    [InlineData("--seed", "1.5", "error: --seed must be a whole number, not \"1.5\".")]
+    [InlineData("--frames", "99999999999999999999", "error: --frames 99999999999999999999 is too large.")]
+    [InlineData("--seconds", "soon", "error: --seconds must be a number, not \"soon\".")]
+    [InlineData("--seconds", "2,5", "error: --seconds must be a number, not \"2,5\".")]
+    public void A_value_that_is_not_a_number_is_named_in_plain_words(string option, string value, string expected)
+    {
+        var (code, _, errors) = Parse(option, value);
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Equal(expected, errors.Split(Environment.NewLine)[0]);
     }
 
     [Fact]
