@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Upshaft;
 
@@ -7,6 +8,9 @@ namespace Upshaft;
 internal sealed class CommandLine
 {
     public const int BadArguments = 2;
+
+    /// <summary>An argument is quoted back cut short, so a message stays one line.</summary>
+    private const int MaxMessageLength = 200;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, a GPU or a sound device." };
     private readonly Option<float> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "N" };
@@ -31,6 +35,11 @@ internal sealed class CommandLine
         {
             _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
         };
+        ParseNumber(_seconds, "a number");
+        ParseNumber(_frames, "a whole number");
+        ParseNumber(_level, "a whole number");
+        ParseNumber(_at, "a number");
+        ParseNumber(_seed, "a whole number from -2147483648 to 2147483647");
         RequirePositive(_seconds);
         RequirePositive(_frames);
         RequireNonNegative(_at);
@@ -72,16 +81,19 @@ internal sealed class CommandLine
 
     /// <summary>
     /// Parses <paramref name="args"/> and hands the options to <paramref name="run"/>, whose result is the exit code.
-    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2.
+    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2. A failure inside
+    /// <paramref name="run"/> is thrown on to the caller, whose crash report handles it.
     /// </summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run, TextWriter? errors = null)
     {
         var line = new CommandLine();
         line._root.SetAction(parse => run(line.Read(parse)));
-        var result = line._root.Parse(args);
-        if (result.Errors.Count == 0) return result.Invoke();
+        // "@file" would read the named file as more arguments: a pipe would hang the game, a device never end.
+        var result = line._root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // The library's own handler would print the raw stack trace and bypass the crash report.
+        if (result.Errors.Count == 0) return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         errors ??= Console.Error;
-        foreach (var error in result.Errors) errors.WriteLine($"error: {error.Message}");
+        foreach (var error in result.Errors) errors.WriteLine($"error: {ContentText.Clean(error.Message, MaxMessageLength)}");
         errors.WriteLine("Run with --help to see the options.");
         return BadArguments;
     }
@@ -104,6 +116,17 @@ internal sealed class CommandLine
         Check = parse.GetValue(_check),
         StopAtWin = parse.GetValue(_stopAtWin),
     };
+
+    /// <summary>Numbers are read in the invariant culture, and a token that is not one is named in words rather than
+    /// by the library's .NET type names.</summary>
+    private static void ParseNumber<T>(Option<T> option, string words) where T : IParsable<T> =>
+        option.CustomParser = result =>
+        {
+            string token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+            if (T.TryParse(token, CultureInfo.InvariantCulture, out var value)) return value;
+            result.AddError($"{option.Name} must be {words}, not {ContentText.Quote(token)}.");
+            return default!;
+        };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
         Require(option, static value => value.CompareTo(default) >= 0, "a finite number, 0 or more");

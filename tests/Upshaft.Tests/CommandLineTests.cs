@@ -35,6 +35,9 @@ public sealed class CommandLineTests
     [InlineData("--record", "/tmp", "--headless", "--seconds", "1")]
     [InlineData("--check", "--headless", "--seconds", "1")]
     [InlineData("--stop-at-win", "--seconds", "1")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "99999999999999999999")]
+    [InlineData("--seed", "2147483648")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);
@@ -49,6 +52,38 @@ public sealed class CommandLineTests
         string errors = Parse("--headless").Errors;
         Assert.Contains("--seconds", errors);
         Assert.Contains("--frames", errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many", "--frames must be a whole number, not \"many\".")]
+    [InlineData("--seconds", "soon", "--seconds must be a number, not \"soon\".")]
+    [InlineData("--level", "\u001b[31m", "--level must be a whole number, not \"\\u001b[31m\".")]
+    [InlineData("--seed", "2147483648", "--seed must be a whole number from -2147483648 to 2147483647, not \"2147483648\".")]
+    public void A_value_that_is_not_a_number_is_named_in_words_with_control_characters_escaped(string option, string value, string message)
+    {
+        string errors = Parse(option, value).Errors;
+        Assert.Contains("error: " + message, errors);
+        Assert.DoesNotContain("System.", errors);
+        Assert.DoesNotContain('\u001b', errors);
+    }
+
+    [Fact]
+    public void An_at_sign_argument_is_not_read_as_a_file_of_more_arguments()
+    {
+        // A named pipe behind "@" would hang the game and a device would never end; the file is never opened.
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--frames 5");
+            var (code, options, errors) = Parse("--headless", "@" + file);
+            Assert.Equal(CommandLine.BadArguments, code);
+            Assert.Null(options);
+            Assert.Contains("@" + file, errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
