@@ -64,6 +64,30 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
+    public void Every_number_written_as_its_own_bound_loads()
+    {
+        var written = new List<string>();
+        var refused = new List<string>();
+        foreach (var property in GameDataJsonContext.Default.GameData.Properties)
+        {
+            if (ContentBounds.RangeOf(property) is not { } range) continue;
+            var ends = new List<object> { range.Maximum };
+            if (!range.MinimumIsExclusive) ends.Add(range.Minimum);
+            foreach (object end in ends)
+            {
+                string number = Convert.ToDouble(end).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+                string value = property.PropertyType == typeof(System.Numerics.Vector3) ? $"[{number}, {number}, {number}]" : number;
+                var errors = new List<ContentError>();
+                GameDataLoader.Parse(JsonEdit.Apply(Shipped, property.Name, value), GameTemplates.CreateLibrary(), errors);
+                written.Add(property.Name);
+                refused.AddRange(errors.Select(e => $"{property.Name} = {value}: {e}"));
+            }
+        }
+        Assert.Contains("Gravity", written);
+        Assert.Empty(refused);
+    }
+
+    [Fact]
     public void Every_rule_broken_is_reported_at_once()
     {
         string json = JsonEdit.Apply(JsonEdit.Apply(Shipped, "Bounce", "2"), "SmoothZ", "-1");
