@@ -33,6 +33,7 @@ public sealed class GameDataLoaderTests
         { "ShakeCurve", "[]", "gamedata.json: $.ShakeCurve: must have at least one key" },
         { "ShakeCurve", "[{ \"Time\": 1, \"Value\": 0 }, { \"Time\": 0.5, \"Value\": 1 }]", "gamedata.json: $.ShakeCurve[1].Time: must be later than the key before" },
         { "ShakeCurve", "[{ \"Time\": 0, \"Valu\": 0 }]", "gamedata.json: $.ShakeCurve[0].Valu: unknown field" },
+        { "ShakeCurve", "[{ \"Time\": 0, \"Value\": 0, \"Time\": 1 }]", "gamedata.json: $.ShakeCurve[0].Time: is written twice; keep one" },
     };
 
     [Fact]
