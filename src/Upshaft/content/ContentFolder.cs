@@ -13,6 +13,8 @@ public sealed class ContentFolder
 {
     public const long MaxFileBytes = 16L << 20;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
+
     /// <summary>Links inside links, at most; more is a loop.</summary>
     private const int MaxLinkDepth = 40;
 
@@ -28,9 +30,16 @@ public sealed class ContentFolder
     public string ReadText(string relativePath, string referencedFrom, string jsonPath)
     {
         byte[] bytes = ReadBytes(relativePath, referencedFrom, jsonPath);
-        var utf8 = Encoding.UTF8;
-        int bom = bytes.AsSpan().StartsWith(utf8.Preamble) ? utf8.Preamble.Length : 0;
-        return utf8.GetString(bytes, bom, bytes.Length - bom);
+        int bom = bytes.AsSpan().StartsWith(StrictUtf8.Preamble) ? StrictUtf8.Preamble.Length : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, bom, bytes.Length - bom);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Decoded leniently, a damaged file would load with its broken bytes turned into replacement marks.
+            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: it is not UTF-8 text"));
+        }
     }
 
     /// <summary>Reads a binary file named by a content path, as <see cref="ReadText"/> does.</summary>
