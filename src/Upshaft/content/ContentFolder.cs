@@ -45,18 +45,38 @@ public sealed class ContentFolder
     /// <summary>Reads a binary file named by a content path, as <see cref="ReadText"/> does.</summary>
     public byte[] ReadBytes(string relativePath, string referencedFrom, string jsonPath)
     {
+        string realPath = Locate(relativePath, referencedFrom, jsonPath);
+        try
+        {
+            return BoundedFile.Read(realPath, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refused(e, relativePath, referencedFrom, jsonPath);
+        }
+    }
+
+    /// <summary>The file a content path names, with every link on the way followed, for a reader outside the game (the
+    /// window's font); refused as <see cref="ReadText"/> refuses it when that leads out of the folder.</summary>
+    public string Locate(string relativePath, string referencedFrom, string jsonPath)
+    {
         string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
         try
         {
             string realPath = RealPath(fullPath, 0);
             if (!IsInside(realPath, RealPath(Root, 0))) throw new FileRefusedException("it leads outside the content folder");
-            return BoundedFile.Read(realPath, MaxFileBytes);
+            return realPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
-            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
+            throw Refused(e, relativePath, referencedFrom, jsonPath);
         }
+    }
+
+    private static ContentException Refused(Exception e, string relativePath, string referencedFrom, string jsonPath)
+    {
+        string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
+        return new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
     }
 
     /// <summary>A fingerprint of every file in the folder, names and bytes, so a replay can tell whether it is played
