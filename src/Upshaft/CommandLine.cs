@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace Upshaft;
 
@@ -35,11 +36,11 @@ internal sealed class CommandLine
         {
             _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
         };
-        ParseNumber(_seconds, "a number");
-        ParseNumber(_frames, "a whole number");
-        ParseNumber(_level, "a whole number");
-        ParseNumber(_at, "a number");
-        ParseNumber(_seed, "a whole number from -2147483648 to 2147483647");
+        ReadNumber(_seconds, "a number");
+        ReadNumber(_at, "a number");
+        ReadNumber(_frames, "a whole number");
+        ReadNumber(_level, "a whole number");
+        ReadNumber(_seed, "a whole number");
         RequirePositive(_seconds);
         RequirePositive(_frames);
         RequireNonNegative(_at);
@@ -53,6 +54,9 @@ internal sealed class CommandLine
             if (screenshot is not null && result.GetValue(_headless))
                 result.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
+            // Checked now, not after the run up to the picture has been simulated.
+            else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot writes a PNG, so its file name must end in .png (not \"{screenshot}\").");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
@@ -117,15 +121,18 @@ internal sealed class CommandLine
         StopAtWin = parse.GetValue(_stopAtWin),
     };
 
-    /// <summary>Numbers are read in the invariant culture, and a token that is not one is named in words rather than
-    /// by the library's .NET type names.</summary>
-    private static void ParseNumber<T>(Option<T> option, string words) where T : IParsable<T> =>
+    /// <summary>
+    /// Reads the option's number the same on every machine (a point for decimals, no thousands separators, so "2,5"
+    /// is refused rather than read as 25); a value that is none is named in plain words.
+    /// </summary>
+    private static void ReadNumber<T>(Option<T> option, string words) where T : struct, INumber<T> =>
         option.CustomParser = result =>
         {
-            string token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-            if (T.TryParse(token, CultureInfo.InvariantCulture, out var value)) return value;
-            result.AddError($"{option.Name} must be {words}, not {ContentText.Quote(token)}.");
-            return default!;
+            string token = result.Tokens[^1].Value;
+            if (T.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+            bool wholeButTooLarge = BigInteger.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            result.AddError(wholeButTooLarge ? $"{option.Name} {token} is too large." : $"{option.Name} must be {words}, not \"{token}\".");
+            return default;
         };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>

@@ -25,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.gif")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--seconds", "0")]
@@ -35,9 +37,6 @@ public sealed class CommandLineTests
     [InlineData("--record", "/tmp", "--headless", "--seconds", "1")]
     [InlineData("--check", "--headless", "--seconds", "1")]
     [InlineData("--stop-at-win", "--seconds", "1")]
-    [InlineData("--frames", "1.5")]
-    [InlineData("--frames", "99999999999999999999")]
-    [InlineData("--seed", "2147483648")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);
@@ -46,25 +45,26 @@ public sealed class CommandLineTests
         Assert.StartsWith("error: ", errors);
     }
 
+    [Theory]
+    [InlineData("--level", "abc", "error: --level must be a whole number, not \"abc\".")]
+    [InlineData("--seed", "1.5", "error: --seed must be a whole number, not \"1.5\".")]
+    [InlineData("--frames", "99999999999999999999", "error: --frames 99999999999999999999 is too large.")]
+    [InlineData("--seconds", "soon", "error: --seconds must be a number, not \"soon\".")]
+    [InlineData("--seconds", "2,5", "error: --seconds must be a number, not \"2,5\".")]
+    [InlineData("--level", "\u001b[31m\u202e", "error: --level must be a whole number, not \"\\u001b[31m\\u202e\".")]
+    public void A_value_that_is_not_a_number_is_named_in_plain_words(string option, string value, string expected)
+    {
+        var (code, _, errors) = Parse(option, value);
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Equal(expected, errors.Split(Environment.NewLine)[0]);
+    }
+
     [Fact]
     public void A_headless_run_without_an_end_names_the_options_that_end_it()
     {
         string errors = Parse("--headless").Errors;
         Assert.Contains("--seconds", errors);
         Assert.Contains("--frames", errors);
-    }
-
-    [Theory]
-    [InlineData("--frames", "many", "--frames must be a whole number, not \"many\".")]
-    [InlineData("--seconds", "soon", "--seconds must be a number, not \"soon\".")]
-    [InlineData("--level", "\u001b[31m", "--level must be a whole number, not \"\\u001b[31m\".")]
-    [InlineData("--seed", "2147483648", "--seed must be a whole number from -2147483648 to 2147483647, not \"2147483648\".")]
-    public void A_value_that_is_not_a_number_is_named_in_words_with_control_characters_escaped(string option, string value, string message)
-    {
-        string errors = Parse(option, value).Errors;
-        Assert.Contains("error: " + message, errors);
-        Assert.DoesNotContain("System.", errors);
-        Assert.DoesNotContain('\u001b', errors);
     }
 
     [Fact]

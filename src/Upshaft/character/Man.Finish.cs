@@ -107,6 +107,7 @@ public partial class Man
 
         WinMove = false;
         OnDanceZone = true;
+        ShowEarnedPlate();
 
         while (FinishHostageCount < HostagesRescued()) yield return Wait.FixedStep;
         yield return Wait.Seconds(1f);
@@ -114,7 +115,6 @@ public partial class Man
         foreach (var hostage in Hostages) hostage.StartDance();
         _anim?.Play(RigAnimations.Dance);
         yield return Wait.Seconds(1f);
-        ShowEarnedPlate();
     }
 
     /// <summary>Sends each carried hostage to its place: up to the lower half of a circle in front of the finish,
@@ -143,7 +143,9 @@ public partial class Man
         }
     }
 
-    /// <summary>On a level with a win tower, the platform slides out at the plate the player earned.</summary>
+    /// <summary>On a level with a win tower, the platform slides out at the plate the player earned. It comes with the
+    /// win announcement rather than with the dance: the dance waits for the last hostage's climb, many seconds
+    /// with a long chain, and the player may well have gone on by then.</summary>
     private static void ShowEarnedPlate()
     {
         if (WinTower.OfRunningLevel is not { Plates.Count: > 0 } tower) return;

@@ -43,6 +43,9 @@ public sealed partial class Hostage
         var data = GameManagement.MainData;
         while (Vector3.Distance(SpinePoint.Position, body.Position) > data.HostageMinDistance)
         {
+            // The flight carries the spine: a trap's push on the way would hand it to gravity, and it would sink
+            // away from its hang point for ever, drawing every hostage freed after it down out of the shaft.
+            if (!spine.PointRigidbody.IsKinematic) spine.PointRigidbody.IsKinematic = true;
             LeftArm.MovePointRelative();
             RightArm.MovePointRelative();
             body.Position = Vec.Lerp(body.Position, SpinePoint.Position, data.HostageLetOutFlySpeed);

@@ -217,21 +217,24 @@ public sealed class FinishTests : IDisposable
     }
 
     [Fact]
-    public void After_the_dance_the_tower_marks_the_plate_that_was_earned()
+    public void Once_the_man_reaches_the_dance_spot_the_tower_marks_the_plate_that_was_earned_without_waiting_for_the_dance()
     {
         var shaft = Load(JsonEdit.Apply(Level, "tower", "{ \"position\": [0, 4, 6], \"plates\": 4 }"));
         var tower = WinTower.Active!;
         Assert.Equal(["x1", "x2", "x3", "x4"], tower.Plates.Select(plate => plate.text.Text));
+        var stragglers = Carry(1);
         shaft.StartGame();
         Man.OnFinishEntered();
         var hidden = tower.Platform.Position;
 
-        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == RigAnimations.Dance, 10f));
-        shaft.Run(0.9f);
-        Assert.Equal(hidden, tower.Platform.Position);
+        bool stayedHidden = true;
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f, () => stayedHidden &= Man.OnDanceZone || tower.Platform.Position == hidden));
+        Assert.True(stayedHidden, "the frame came out before the walk ended");
         shaft.Run(3f);
-
-        // A level without gems earns the first plate; the frame has come out in front of it.
+        // The hostage has not arrived, so nobody dances yet; a level without gems earns the first plate, and the frame
+        // has come out in front of it all the same.
+        Assert.False(stragglers[0].Dancing);
+        Assert.NotEqual(RigAnimations.Dance, Man._anim!.GetCurrentState());
         var plate = tower.Plates[0].transform.Position;
         Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
     }

@@ -62,6 +62,31 @@ public sealed class HostageTests
     }
 
     [Fact]
+    public void A_hostage_pushed_by_a_trap_during_its_flight_keeps_closing_on_its_hang_point_and_hangs()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var point = shaft.HangPoints(new Vector3(-1f, 6f, 0f));
+        hostage.LetOut(point.Spine, point.Left, point.Right);
+        shaft.Steps(3);
+        var spine = hostage.Spine.PointTransform;
+        float distance = Vector3.Distance(spine.Position, point.Spine.Position);
+
+        hostage.GetImpulse(new Vector3(0f, -400f, -400f), new Vector3(0f, 0f, 360f));
+
+        while (hostage.State == Hostage.HostageState.Captivity)
+        {
+            shaft.Steps(1);
+            float now = Vector3.Distance(spine.Position, point.Spine.Position);
+            Assert.True(now < distance, $"the flight lost ground: {now:0.00} from its hang point after {distance:0.00}");
+            distance = now;
+        }
+        Assert.Equal(Hostage.HostageState.Saved, hostage.State);
+        Assert.True(hostage.Spine.PointRigidbody.IsKinematic);
+        Assert.Equal(point.Spine.Position, spine.Position);
+    }
+
+    [Fact]
     public void A_hang_point_already_in_reach_attaches_within_the_call()
     {
         using var shaft = new HostageShaft(3f);
