@@ -7,9 +7,12 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) =>
-        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+    private static int Main(string[] args)
+    {
+        EngineWarmUp.Start();
+        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
             Console.Error);
+    }
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
