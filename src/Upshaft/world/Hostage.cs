@@ -153,7 +153,11 @@ public sealed partial class Hostage : Component, IHostage
     /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
     public void OnTrapEnter()
     {
-        if (State == HostageState.Saved) Man.InPlay?.OnLostHostage(this);
+        if (State != HostageState.Saved) return;
+        Man.InPlay?.OnLostHostage(this);
+        // One he no longer carried (lost while it was still flying) lets go itself: the trap's push frees its spine,
+        // and a body falling while its hands stayed on the hang points would draw its arms out after it.
+        if (State == HostageState.Saved) LetGo();
     }
 
     /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>
