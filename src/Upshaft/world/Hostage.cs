@@ -119,6 +119,7 @@ public sealed partial class Hostage : Component, IHostage
     {
         LimitSpeed();
         CheckBolowScene();
+        TrailLooseHands();
     }
 
     public void StartDance() => Dance = true;
@@ -149,10 +150,28 @@ public sealed partial class Hostage : Component, IHostage
             Man.InPlay?.OnLostHostage(this);
     }
 
-    /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
+    /// <summary>
+    /// A falling hostage's hand points have no gravity and no joint to the body: left alone they would coast on for
+    /// ever at the speed they were let go with, the arms stretching after them across the screen. They are drawn back
+    /// to arm's length each step instead, as in the flight.
+    /// </summary>
+    public void TrailLooseHands()
+    {
+        if (State != HostageState.Fall || Man.InPlay is null) return;
+        LeftArm.MovePointRelative();
+        RightArm.MovePointRelative();
+    }
+
+    /// <summary>
+    /// A trap touched the hostage: a hanging one is lost to the man. One that hangs outside his chain (lost during its
+    /// flight, it still arrived) lets go all the same: the trap's push would otherwise drop its body while it stays
+    /// tied under the man, and it would fall out of the shaft for ever.
+    /// </summary>
     public void OnTrapEnter()
     {
-        if (State == HostageState.Saved) Man.InPlay?.OnLostHostage(this);
+        if (State != HostageState.Saved) return;
+        Man.InPlay?.OnLostHostage(this);
+        LetGo();
     }
 
     /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>

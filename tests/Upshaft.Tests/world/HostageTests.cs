@@ -150,6 +150,31 @@ public sealed class HostageTests
     }
 
     [Fact]
+    public void A_hostage_let_go_from_a_fast_moving_chain_keeps_its_hands_at_arms_length()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var point = shaft.HangPoints(new Vector3(0f, 5f, 0f));
+        hostage.LetOut(point.Spine, point.Left, point.Right);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        for (int i = 0; i < 10; i++)
+        {
+            point.Spine.Position += new Vector3(0f, 0.4f, 0f);
+            shaft.Steps(1);
+        }
+
+        hostage.LetGo();
+        shaft.Run(2f);
+
+        var spine = hostage.Spine.PointTransform.Position;
+        foreach (var hand in new[] { hostage._leftArm!, hostage._rightArm! })
+        {
+            float reach = Vector3.Distance(hand.PointTransform.Position, spine);
+            Assert.True(reach < 2f, $"{hand.Name} is {reach:0.0} from the falling body");
+        }
+    }
+
+    [Fact]
     public void A_hostage_let_go_and_its_balcony_leave_play_once_they_have_fallen_well_below_the_screen()
     {
         using var shaft = new HostageShaft(3f);
@@ -229,6 +254,26 @@ public sealed class HostageTests
         Assert.Equal(Hostage.HostageState.Captivity, captive.State);
         Assert.True(captive.Spine.PointRigidbody.Velocity.Z < -5f, "a captive still gets the impulse");
         Assert.False(captive.Spine.PointRigidbody.FreezeRotation);
+    }
+
+    [Fact]
+    public void A_trap_on_a_hostage_that_arrived_after_leaving_the_chain_in_flight_lets_it_fall_free_of_the_man()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        shaft.Steps(2);
+        shaft.Man.OnLostHostage(hostage);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        var spine = hostage.Spine.PointTransform;
+
+        Trap(shaft, spine.Position, new Vector3(0f, 0f, -40f));
+        shaft.Steps(1);
+
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+        Assert.NotSame(shaft.Man.HostagePoint, spine.Parent);
+        Assert.True(spine.IsChildOf(hostage.Transform), "the body is the hostage's own again, so it leaves play with it");
+        Assert.Empty(shaft.Man.Hostages);
     }
 
     [Theory]
