@@ -7,9 +7,12 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) =>
-        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+    private static int Main(string[] args)
+    {
+        EngineWarmUp.Start();
+        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
             Console.Error);
+    }
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
@@ -119,10 +122,25 @@ internal static class Program
             Limit = limit,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
-            FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
+            FontPath = GameFont(),
             NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
             Muted = content.Data!.MuteEffect && content.Data.MuteMusic,
         });
+    }
+
+    /// <summary>The font's file in the content folder, links followed; null, for the built-in font, when it leads out.</summary>
+    private static string? GameFont()
+    {
+        const string font = "fonts/DejaVuSans-Bold.ttf";
+        try
+        {
+            return ContentFolder.BesideGame.Locate(font, font, "$");
+        }
+        catch (ContentException refused)
+        {
+            Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
+            return null;
+        }
     }
 
     private static void Save(Replay recording, string path)
