@@ -119,6 +119,7 @@ public sealed partial class Hostage : Component, IHostage
     {
         LimitSpeed();
         CheckBolowScene();
+        TrailHands();
     }
 
     public void StartDance() => Dance = true;
@@ -177,6 +178,25 @@ public sealed partial class Hostage : Component, IHostage
     {
         var position = Transform.Position;
         Transform.Position = Vec.Lerp(position, position with { Z = position.Z + z }, 0.1f);
+    }
+
+    /// <summary>
+    /// The hands are bodies of their own, without gravity and not jointed to the shoulders: once a hostage has let go,
+    /// they are drawn toward arm's length each step so that they fall with it instead of staying where it hung.
+    /// </summary>
+    private void TrailHands()
+    {
+        if (State != HostageState.Fall || Man.InPlay is null) return;
+        var body = Spine.PointRigidbody.Velocity;
+        TrailHand(LeftArm, body);
+        TrailHand(RightArm, body);
+    }
+
+    /// <summary>The hand moves with the body, so that the hand bone pulled after it keeps up at any speed of fall.</summary>
+    private static void TrailHand(IPoint hand, Vector3 bodyVelocity)
+    {
+        hand.PointRigidbody.Velocity = bodyVelocity;
+        hand.MovePointRelative();
     }
 
     private void PlaceHandsOnPoints()
