@@ -65,7 +65,7 @@ internal sealed class HostageChainBench : IBench
     }
 
     /// <summary>Takes the lowest captives of the level into the man's chain and plays until all of them hang.</summary>
-    private static int TakeChain(GameRun run)
+    internal static int TakeChain(GameRun run)
     {
         var man = Man.Main!;
         var captives = run.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!)
@@ -75,5 +75,6 @@ internal sealed class HostageChainBench : IBench
         return captives.Count;
     }
 
-    private static bool Climbing() => GameManagement.GameState == StateType.Started && Man.Main is { Hostages.Count: > 0 };
+    /// <summary>Whether the man climbs with hostages in his chain.</summary>
+    internal static bool Climbing() => GameManagement.GameState == StateType.Started && Man.Main is { Hostages.Count: > 0 };
 }

@@ -12,7 +12,7 @@ namespace Upshaft.Bench;
 
 /// <summary>
 /// The fixed-step cost of a level-sized physics scene through the engine layer, against the same bodies stepped by
-/// raw Jitter2 in the same run, with the same substeps, damping and filters: one twelve-part ragdoll steered by a
+/// raw Jitter2 in the same run, with the same substeps, solver mode, damping and filters: one twelve-part ragdoll steered by a
 /// kinematic anchor so that it swings against the shaft's walls, ten hanging eight-part ragdolls lying on ledges,
 /// 70 static boxes, 40 triggers and ten ray casts per step. Both sides take turns in short rounds; the median of the
 /// neighbouring rounds' ratios counts.
@@ -29,7 +29,7 @@ internal sealed class PhysicsBench : IBench
     public void Run(TextWriter output)
     {
         var layer = new LayerScene();
-        var raw = new RawScene();
+        var raw = new RawScene(layer.Jitter.SolveMode);
         Measure(layer.Step, WarmupSteps);
         Measure(raw.Step, WarmupSteps);
         var layerMs = new List<double>();
@@ -48,7 +48,7 @@ internal sealed class PhysicsBench : IBench
         output.WriteLine($"engine layer : {Stats.Median(layerMs):F4} ms/step, {layerBytes:F1} bytes/step, {Contacts(layer.Jitter)} contacts");
         output.WriteLine($"raw Jitter2  : {Stats.Median(rawMs):F4} ms/step, {rawBytes:F1} bytes/step, {Contacts(raw.Jitter)} contacts");
         output.WriteLine($"ratio        : {Stats.Median(ratios):F2}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2}; target <= 1.3)");
-        output.WriteLine($"substeps     : {PhysicsWorld.Substeps}, single thread, no sleeping");
+        output.WriteLine($"substeps     : {PhysicsWorld.Substeps}, single thread, no sleeping, {raw.Jitter.SolveMode} solver on both sides");
     }
 
     /// <summary>Touching pairs between the dynamic bodies and anything else, right now.</summary>
@@ -210,8 +210,10 @@ internal sealed class PhysicsBench : IBench
         private readonly DynamicTree.RayCastFilterPre _rayFilter;
         private int _step;
 
-        public RawScene()
+        /// <summary>The same bodies, solved in the layer's mode (it sorts contacts so that runs repeat).</summary>
+        public RawScene(SolveMode solveMode)
         {
+            _world.SolveMode = solveMode;
             _world.BroadPhaseFilter = new RawFilter();
             _rayFilter = proxy => proxy is RigidBodyShape { RigidBody.Tag: "wall" };
             foreach (var (position, size) in Layout.StaticBoxes()) AddStatic(new BoxShape(size.X, size.Y, size.Z), position, "wall");

@@ -5,15 +5,18 @@ using Upshaft.Platform;
 namespace Upshaft.Bench;
 
 /// <summary>
-/// The evidence for the physics substep count: the game's own man on the first level, dragged about by a joystick
-/// that jumps to a random direction twice a second, for 60 game seconds at 2, 3 and 4 substeps per fixed step.
-/// Each step it measures how far every ball joint has come apart (the two bodies' copies of the joint's point) and
-/// what the Jitter2 step cost. The counts take turns over three rounds; the cost is the median of a count's rounds.
-/// The widest openings come from the kinematic spine outrunning the pelvis on a hard drag.
+/// The evidence for the physics substep count, at 2, 3 and 4 substeps per fixed step: the game's own man on the first
+/// level, dragged about by a joystick that jumps to a random direction twice a second for 60 game seconds; and the man
+/// climbing the heaviest level with a chain of five hostages hanging below him (each ragdoll's joints carry the ones
+/// under it), for up to 30 seconds. Each step it measures how far every ball joint has come apart (the two bodies'
+/// copies of the joint's point) and what the Jitter2 step cost. The counts take turns over three rounds; the cost is
+/// the median of a count's rounds. The widest openings are the head and pelvis trailing a kinematic spine on a hard
+/// move.
 /// </summary>
 internal sealed class SubstepBench : IBench
 {
-    private const float Seconds = 60f;
+    private const float DragSeconds = 60f;
+    private const float ChainSeconds = 30f;
     private const int RoundsPerCount = 3;
     private static readonly int[] Counts = [2, 3, 4];
 
@@ -21,18 +24,28 @@ internal sealed class SubstepBench : IBench
 
     public void Run(TextWriter output)
     {
-        var results = Counts.ToDictionary(c => c, _ => new List<Result>());
-        Measure(PhysicsWorld.Substeps, seed: 10);
+        var dragged = Counts.ToDictionary(c => c, _ => new List<Result>());
+        var chained = Counts.ToDictionary(c => c, _ => new List<Result>());
+        MeasureDrag(PhysicsWorld.Substeps, seed: 10);
+        MeasureChain(PhysicsWorld.Substeps, seed: 10);
         for (int round = 0; round < RoundsPerCount; round++)
             for (int i = 0; i < Counts.Length; i++)
             {
                 // Each round starts with another count, so none always runs first.
                 int count = Counts[(i + round) % Counts.Length];
-                results[count].Add(Measure(count, seed: 11 + round));
+                dragged[count].Add(MeasureDrag(count, seed: 11 + round));
+                chained[count].Add(MeasureChain(count, seed: 11 + round));
             }
         GameRun.Finish();
 
-        output.WriteLine($"the man on level 1, {Seconds:F0} s of random dragging per run, {RoundsPerCount} runs per count");
+        output.WriteLine($"the man on level 1, {DragSeconds:F0} s of random dragging per run, {RoundsPerCount} runs per count");
+        Print(output, dragged);
+        output.WriteLine($"the man with five hostages hanging below him on the heaviest level, up to {ChainSeconds:F0} s of climbing per run");
+        Print(output, chained);
+    }
+
+    private static void Print(TextWriter output, Dictionary<int, List<Result>> results)
+    {
         double baseline = Stats.Median(results[PhysicsWorld.Substeps].Select(r => r.StepMs));
         foreach (int count in Counts)
         {
@@ -44,46 +57,73 @@ internal sealed class SubstepBench : IBench
         }
     }
 
-    private static Result Measure(int substeps, int seed)
+    private static Result MeasureDrag(int substeps, int seed)
     {
-        var drag = new RandomDrag(seed);
-        var run = GameRun.OnFirstLevel(seed, drag);
-        var jitter = PhysicsWorld.Of(run.Scene).Jitter;
-        jitter.SubstepCount = substeps;
+        var run = GameRun.OnFirstLevel(seed, new RandomDrag(seed));
+        PhysicsWorld.Of(run.Scene).Jitter.SubstepCount = substeps;
         LevelManagement.Default!.StartGame();
         run.Frame();
-        var joints = run.Scene.FindComponents<BallJoint>().Where(j => j.ConnectedBody is not null).ToList();
-        // Each joint's point as the connected body carries it, taken while the ragdoll still hangs at rest.
-        var connected = joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor))).ToList();
+        var joints = new JointOpenings(run.Scene);
+        return joints.Observe(run, DragSeconds, () => GameManagement.GameState == StateType.Started);
+    }
 
-        long stepStarted = 0, stepTicks = 0, steps = 0;
-        double openingSum = 0;
-        long samples = 0;
-        var widestPerStep = new List<double>();
-        jitter.PreStep += _ => stepStarted = Stopwatch.GetTimestamp();
-        jitter.PostStep += _ =>
+    private static Result MeasureChain(int substeps, int seed)
+    {
+        var run = GameRun.OnHeaviestLevel(seed);
+        PhysicsWorld.Of(run.Scene).Jitter.SubstepCount = substeps;
+        run.PlayIntoClimb(0.5f);
+        HostageChainBench.TakeChain(run);
+        // Taking a hostage moves its ragdoll into the chain, so the joints are read once all of them hang there.
+        var joints = new JointOpenings(run.Scene);
+        return joints.Observe(run, ChainSeconds, HostageChainBench.Climbing);
+    }
+
+    /// <summary>The scene's ball joints, each with its point as the connected body carries it, taken when made.</summary>
+    private sealed class JointOpenings
+    {
+        private readonly List<BallJoint> _joints;
+        private readonly List<Vector3> _connected;
+
+        public JointOpenings(Scene scene)
         {
-            stepTicks += Stopwatch.GetTimestamp() - stepStarted;
-            steps++;
-            double widest = 0;
-            for (int i = 0; i < joints.Count; i++)
+            _joints = scene.FindComponents<BallJoint>().Where(j => j.ConnectedBody is not null).ToList();
+            _connected = _joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor))).ToList();
+        }
+
+        /// <summary>Plays for <paramref name="seconds"/> or while <paramref name="going"/> holds, measuring every step.</summary>
+        public Result Observe(GameRun run, float seconds, Func<bool> going)
+        {
+            var jitter = PhysicsWorld.Of(run.Scene).Jitter;
+            long stepStarted = 0, stepTicks = 0, steps = 0;
+            double openingSum = 0;
+            long samples = 0;
+            var widestPerStep = new List<double>();
+            jitter.PreStep += _ => stepStarted = Stopwatch.GetTimestamp();
+            jitter.PostStep += _ =>
             {
-                if (!Scene.Exists(joints[i]) || !Scene.Exists(joints[i].ConnectedBody)) continue;
-                Vector3 own = joints[i].Transform.TransformPoint(joints[i].Anchor);
-                Vector3 other = joints[i].ConnectedBody!.Transform.TransformPoint(connected[i]);
-                double opening = Vector3.Distance(own, other);
-                widest = Math.Max(widest, opening);
-                openingSum += opening;
-                samples++;
-            }
-            widestPerStep.Add(widest);
-        };
-        double started = Time.Elapsed, until = started + Seconds;
-        while (Time.Elapsed < until && GameManagement.GameState == StateType.Started) run.Frame();
-        widestPerStep.Sort();
-        return new Result(stepTicks * 1000.0 / Stopwatch.Frequency / Math.Max(steps, 1), widestPerStep.LastOrDefault(),
-            widestPerStep.Count == 0 ? 0 : widestPerStep[(int)(0.99 * (widestPerStep.Count - 1))], openingSum / Math.Max(samples, 1),
-            Time.Elapsed - started);
+                stepTicks += Stopwatch.GetTimestamp() - stepStarted;
+                steps++;
+                double widest = 0;
+                for (int i = 0; i < _joints.Count; i++)
+                {
+                    var joint = _joints[i];
+                    if (!Scene.Exists(joint) || !Scene.Exists(joint.ConnectedBody)) continue;
+                    Vector3 own = joint.Transform.TransformPoint(joint.Anchor);
+                    Vector3 other = joint.ConnectedBody!.Transform.TransformPoint(_connected[i]);
+                    double opening = Vector3.Distance(own, other);
+                    widest = Math.Max(widest, opening);
+                    openingSum += opening;
+                    samples++;
+                }
+                widestPerStep.Add(widest);
+            };
+            double started = Time.Elapsed, until = started + seconds;
+            while (Time.Elapsed < until && going()) run.Frame();
+            widestPerStep.Sort();
+            return new Result(stepTicks * 1000.0 / Stopwatch.Frequency / Math.Max(steps, 1), widestPerStep.LastOrDefault(),
+                widestPerStep.Count == 0 ? 0 : widestPerStep[(int)(0.99 * (widestPerStep.Count - 1))], openingSum / Math.Max(samples, 1),
+                Time.Elapsed - started);
+        }
     }
 
     private readonly record struct Result(double StepMs, double MaxOpening, double Percentile99, double MeanOpening, double Seconds);

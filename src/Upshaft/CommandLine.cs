@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 
 namespace Upshaft;
 
@@ -7,6 +9,9 @@ namespace Upshaft;
 internal sealed class CommandLine
 {
     public const int BadArguments = 2;
+
+    /// <summary>An argument is quoted back cut short, so a message stays one line.</summary>
+    private const int MaxMessageLength = 200;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, a GPU or a sound device." };
     private readonly Option<float> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "N" };
@@ -31,6 +36,11 @@ internal sealed class CommandLine
         {
             _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
         };
+        ReadNumber(_seconds, "a number");
+        ReadNumber(_at, "a number");
+        ReadNumber(_frames, "a whole number");
+        ReadNumber(_level, "a whole number");
+        ReadNumber(_seed, "a whole number");
         RequirePositive(_seconds);
         RequirePositive(_frames);
         RequireNonNegative(_at);
@@ -44,6 +54,9 @@ internal sealed class CommandLine
             if (screenshot is not null && result.GetValue(_headless))
                 result.AddError("--screenshot needs a window and cannot be combined with --headless.");
             if (screenshot is { Length: 0 }) result.AddError("--screenshot needs a file name.");
+            // Checked now, not after the run up to the picture has been simulated.
+            else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot writes a PNG, so its file name must end in .png (not \"{screenshot}\").");
             if (result.GetResult(_at) is not null && screenshot is null) result.AddError("--at only applies to --screenshot.");
             if (result.GetValue(_prefs) is { Length: 0 }) result.AddError("--prefs needs a file name.");
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
@@ -72,16 +85,19 @@ internal sealed class CommandLine
 
     /// <summary>
     /// Parses <paramref name="args"/> and hands the options to <paramref name="run"/>, whose result is the exit code.
-    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2.
+    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2. A failure inside
+    /// <paramref name="run"/> is thrown on to the caller, whose crash report handles it.
     /// </summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run, TextWriter? errors = null)
     {
         var line = new CommandLine();
         line._root.SetAction(parse => run(line.Read(parse)));
-        var result = line._root.Parse(args);
-        if (result.Errors.Count == 0) return result.Invoke();
+        // "@file" would read the named file as more arguments: a pipe would hang the game, a device never end.
+        var result = line._root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // The library's own handler would print the raw stack trace and bypass the crash report.
+        if (result.Errors.Count == 0) return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         errors ??= Console.Error;
-        foreach (var error in result.Errors) errors.WriteLine($"error: {error.Message}");
+        foreach (var error in result.Errors) errors.WriteLine($"error: {ContentText.Clean(error.Message, MaxMessageLength)}");
         errors.WriteLine("Run with --help to see the options.");
         return BadArguments;
     }
@@ -104,6 +120,20 @@ internal sealed class CommandLine
         Check = parse.GetValue(_check),
         StopAtWin = parse.GetValue(_stopAtWin),
     };
+
+    /// <summary>
+    /// Reads the option's number the same on every machine (a point for decimals, no thousands separators, so "2,5"
+    /// is refused rather than read as 25); a value that is none is named in plain words.
+    /// </summary>
+    private static void ReadNumber<T>(Option<T> option, string words) where T : struct, INumber<T> =>
+        option.CustomParser = result =>
+        {
+            string token = result.Tokens[^1].Value;
+            if (T.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+            bool wholeButTooLarge = BigInteger.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            result.AddError(wholeButTooLarge ? $"{option.Name} {token} is too large." : $"{option.Name} must be {words}, not \"{token}\".");
+            return default;
+        };
 
     private static void RequireNonNegative<T>(Option<T> option) where T : struct, IComparable<T> =>
         Require(option, static value => value.CompareTo(default) >= 0, "a finite number, 0 or more");

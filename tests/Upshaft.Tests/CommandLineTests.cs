@@ -25,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--at", "2")]
     [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.gif")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--seconds", "0")]
@@ -43,12 +45,45 @@ public sealed class CommandLineTests
         Assert.StartsWith("error: ", errors);
     }
 
+    [Theory]
+    [InlineData("--level", "abc", "error: --level must be a whole number, not \"abc\".")]
+    [InlineData("--seed", "1.5", "error: --seed must be a whole number, not \"1.5\".")]
+    [InlineData("--frames", "99999999999999999999", "error: --frames 99999999999999999999 is too large.")]
+    [InlineData("--seconds", "soon", "error: --seconds must be a number, not \"soon\".")]
+    [InlineData("--seconds", "2,5", "error: --seconds must be a number, not \"2,5\".")]
+    [InlineData("--level", "\u001b[31m\u202e", "error: --level must be a whole number, not \"\\u001b[31m\\u202e\".")]
+    public void A_value_that_is_not_a_number_is_named_in_plain_words(string option, string value, string expected)
+    {
+        var (code, _, errors) = Parse(option, value);
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Equal(expected, errors.Split(Environment.NewLine)[0]);
+    }
+
     [Fact]
     public void A_headless_run_without_an_end_names_the_options_that_end_it()
     {
         string errors = Parse("--headless").Errors;
         Assert.Contains("--seconds", errors);
         Assert.Contains("--frames", errors);
+    }
+
+    [Fact]
+    public void An_at_sign_argument_is_not_read_as_a_file_of_more_arguments()
+    {
+        // A named pipe behind "@" would hang the game and a device would never end; the file is never opened.
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--frames 5");
+            var (code, options, errors) = Parse("--headless", "@" + file);
+            Assert.Equal(CommandLine.BadArguments, code);
+            Assert.Null(options);
+            Assert.Contains("@" + file, errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

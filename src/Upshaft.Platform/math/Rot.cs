@@ -83,9 +83,6 @@ public static class Rot
         return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
     }
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vec.Normalized(axis), degrees * Mathf.Deg2Rad);
-
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
     private static float Positive(float degrees)

@@ -38,9 +38,6 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null when it rides its own internal body.</summary>
     public Rigidbody? AttachedRigidbody { get; private set; }
 
-    /// <summary>The centre in world space.</summary>
-    public Vector3 WorldCenter => Transform.TransformPoint(_center);
-
     internal int Id { get; set; }
 
     internal ColliderShape? Shape { get; private set; }

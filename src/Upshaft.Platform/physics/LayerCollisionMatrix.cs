@@ -19,13 +19,6 @@ internal sealed class LayerCollisionMatrix
 
     public bool Collide(int a, int b) => (_collidesWith[a] & (1u << b)) != 0;
 
-    public bool IsIgnored(int a, int b)
-    {
-        Check(a);
-        Check(b);
-        return !Collide(a, b);
-    }
-
     public void Ignore(int a, int b, bool ignore)
     {
         Check(a);

@@ -23,6 +23,4 @@ public static class Layers
     public const int ClimbableMask = 1 << Climbable;
 
     public const int BackdropMask = 1 << Backdrop;
-
-    public static int MaskOf(int layer) => 1 << layer;
 }

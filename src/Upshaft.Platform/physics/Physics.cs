@@ -34,7 +34,5 @@ public static class Physics
     /// <summary>Stops (or with <paramref name="ignore"/> false, restores) contacts between two layers.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Layers.Ignore(layerA, layerB, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.Layers.IsIgnored(layerA, layerB);
-
     private static PhysicsWorld World => PhysicsWorld.Of(Scene.Current);
 }

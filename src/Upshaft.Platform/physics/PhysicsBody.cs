@@ -48,8 +48,6 @@ internal sealed class PhysicsBody
     /// <summary>Depth in the scene tree: poses are written back parents first.</summary>
     public int Depth { get; private set; }
 
-    public int ShapeCount => Body.Shapes.Count;
-
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
     public void RefreshDepth() => Depth = DepthOf(Transform);
@@ -94,9 +92,6 @@ internal sealed class PhysicsBody
         _syncedVersion = Transform.Version;
         _placed = true;
     }
-
-    /// <summary>Forgets the placement, so the next step puts the body on its transform without motion.</summary>
-    public void Unplace() => _placed = false;
 
     public void BeforeStep(float dt)
     {

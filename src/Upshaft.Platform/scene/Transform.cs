@@ -152,19 +152,13 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
-
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Rot.Euler(eulerDegrees);
-
-    public void LookAt(Vector3 worldTarget) => Forward = worldTarget - Position;
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local one.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -195,15 +189,6 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
     }
-
-    public void SetAsLastSibling()
-    {
-        if (Parent is null) return;
-        Parent._children.Remove(this);
-        Parent._children.Add(this);
-    }
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     public Transform? Find(string name)
     {

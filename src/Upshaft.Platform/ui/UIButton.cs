@@ -23,8 +23,6 @@ public sealed class UIButton : Component
 
     public bool Interactable { get; set; } = true;
 
-    public bool IsHeld => _held;
-
     /// <summary>A screen's main action, the one the keyboard or a built-in player presses (play, next, restart).</summary>
     public bool IsDefault { get; set; }
 

@@ -8,7 +8,8 @@ namespace Upshaft;
 /// person's finger would: it taps the screens' main buttons (play, next once the finish's dance has been watched, restart after a failure), then holds the floating
 /// joystick and pushes it up and toward the wall of the free hand, so the man climbs hand over hand. It watches the man only to see which hand is stuck
 /// and whether he is still gaining height. After a knock it climbs on from wherever he landed. Hostages wait where
-/// the climb passes, so the hands free them on the way up.
+/// the climb passes, so the hands free them on the way up. It reads the man only through <see cref="IMan"/>, his hands
+/// as the <see cref="IPoint"/>s in his tree and his dance from his animator, never through the man's own fields.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -42,6 +43,9 @@ public sealed class AutoPlayer : IInputSource
     private int _detour;
     private bool _stickHeld;
     private float _dancingSince = float.NaN;
+    private IMan? _handsOf;
+    private IPoint? _leftHand;
+    private IPoint? _rightHand;
 
     public void Feed()
     {
@@ -53,12 +57,12 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         _dancingSince = float.NaN;
-        if (GameManagement.GameState != StateType.Started || Man.Main is not { } man)
+        if (GameManagement.GameState != StateType.Started || Man.InPlay is not { } man || !FindHands(man))
         {
             Release();
             return;
         }
-        if (man.CurrantState != Man.GameState.Play)
+        if (man.GetCurrantState() != Man.GameState.Play)
         {
             // Knocked off: nothing steers him while he falls, and the climb is judged afresh from where he lands.
             _bestHeight = float.NegativeInfinity;
@@ -67,7 +71,22 @@ public sealed class AutoPlayer : IInputSource
         Steer(man);
     }
 
-    private void Steer(Man man)
+    /// <summary>Looks the man's two hands up once per man: the points in his tree other than his spine.</summary>
+    private bool FindHands(IMan man)
+    {
+        if (man == _handsOf) return true;
+        _leftHand = _rightHand = null;
+        foreach (var point in man.CharacterTransform.SceneObject.GetComponentsInChildren<IPoint>(includeInactive: true))
+        {
+            if (point == man.Spine) continue;
+            if (point.isRight) _rightHand = point;
+            else _leftHand = point;
+        }
+        _handsOf = _leftHand is not null && _rightHand is not null ? man : null;
+        return _handsOf is not null;
+    }
+
+    private void Steer(IMan man)
     {
         var anchor = new Vector2(StickAnchor.X * Screen.Width, StickAnchor.Y * Screen.Height);
         if (_stickHeld && Joystick.Active is { IsVisible: false })
@@ -91,7 +110,7 @@ public sealed class AutoPlayer : IInputSource
     /// Toward the free hand's wall, rising while the free hand is below a grip a little above the stuck one,
     /// so each new grip is higher than the last.
     /// </summary>
-    private Vector2 Direction(Man man)
+    private Vector2 Direction(IMan man)
     {
         float height = man.Spine.PointTransform.Position.Y;
         float now = Time.Elapsed;
@@ -107,9 +126,9 @@ public sealed class AutoPlayer : IInputSource
             _lastProgressAt = now;
         }
 
-        bool leftStuck = man._leftArm.Sticked;
-        var stuck = leftStuck ? man._leftArm : man._rightArm;
-        var free = leftStuck ? man._rightArm : man._leftArm;
+        bool leftStuck = _leftHand!.Sticked;
+        var stuck = leftStuck ? _leftHand : _rightHand!;
+        var free = leftStuck ? _rightHand! : _leftHand;
         float side = leftStuck ? 1f : -1f;
         if (now < _detourUntil) return new Vector2(Detours[_detour].X * side, Detours[_detour].Y);
 
@@ -120,7 +139,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Whether the man has danced long enough on the done screen, as a watching player would want.</summary>
     private bool DanceWatched()
     {
-        bool dancing = Man.Main?._anim?.IsInState(RigAnimations.Dance) == true;
+        bool dancing = Man.InPlay?.CharacterTransform.SceneObject.GetComponent<Animator>()?.IsInState(RigAnimations.Dance) == true;
         if (!dancing) _dancingSince = float.NaN;
         else if (float.IsNaN(_dancingSince)) _dancingSince = Time.Elapsed;
         return dancing && Time.Elapsed - _dancingSince >= WatchDanceSeconds;

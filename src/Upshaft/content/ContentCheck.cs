@@ -1,3 +1,5 @@
+using Upshaft.Platform;
+
 namespace Upshaft;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Upshaft.Platform;
+
 namespace Upshaft;
 
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>

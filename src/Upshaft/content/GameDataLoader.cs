@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization.Metadata;
+using Upshaft.Platform;
 
 namespace Upshaft;
 

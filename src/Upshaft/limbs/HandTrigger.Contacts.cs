@@ -39,9 +39,12 @@ public partial class HandTrigger
     /// <summary>Stretches the capsule along the part's −y axis for the length of the limb.</summary>
     public void SetSize()
     {
-        if (_parent is null || _collider is null) return;
-        float length = Vector3.Distance(_parent.Position, Transform.Position) / Transform.LocalScale.Y;
-        _collider.Height = length;
+        Require(_parent, nameof(_parent));
+        Require(_collider, nameof(_collider));
+        float scaleY = Transform.LocalScale.Y;
+        if (scaleY == 0f) throw new InvalidOperationException($"{nameof(HandTrigger)} '{Name}' stretches its capsule but its y scale is 0; the template must give it one.");
+        float length = Vector3.Distance(_parent!.Position, Transform.Position) / scaleY;
+        _collider!.Height = length;
         _collider.Center = new Vector3(0f, -0.5f * length, 0f);
     }
 

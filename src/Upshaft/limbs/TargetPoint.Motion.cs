@@ -8,7 +8,7 @@ public sealed partial class TargetPoint
 {
     private const float MoveFraction = 0.1f;
     private const float ReturnFraction = 0.25f;
-    private const int SurfaceMask = 1 << 9;
+    private const int SurfaceMask = Layers.ClimbableMask;
 
     public void MovePoint(float x, float y)
     {

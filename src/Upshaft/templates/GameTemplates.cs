@@ -1,3 +1,5 @@
+using Upshaft.Platform;
+
 namespace Upshaft;
 
 /// <summary>Every object template that content files may name.</summary>

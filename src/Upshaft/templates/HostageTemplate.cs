@@ -6,10 +6,26 @@ namespace Upshaft;
 /// <summary>How one hostage looks and where its balcony is fixed; the level file sets them per hostage.</summary>
 internal sealed record HostageSettings(HostageSide Side, float BalconyForce, float BalconyAngularForce)
 {
-    public const float DefaultBalconyForce = 150f;
-    public const float DefaultBalconyAngularForce = 3f;
+    public static HostageSettings Default { get; } = new(HostageSide.Right, HostageFile.DefaultBalconyForce, HostageFile.DefaultBalconyAngularForce);
 
-    public static HostageSettings Default { get; } = new(HostageSide.Right, DefaultBalconyForce, DefaultBalconyAngularForce);
+    /// <summary>The settings of a checked placement; the side defaults to the wall nearest the hostage.</summary>
+    public static HostageSettings Of(PlacedObjectFile placed)
+    {
+        var file = placed.Hostage ?? new HostageFile();
+        var side = file.Side switch
+        {
+            HostageFile.Left => HostageSide.Left,
+            HostageFile.Right => HostageSide.Right,
+            _ => placed.Position.X < 0f ? HostageSide.Left : HostageSide.Right,
+        };
+        return new HostageSettings(side, file.BalconyForce, file.BalconyAngularForce)
+        {
+            Shirt = file.Shirt,
+            Trousers = file.Trousers,
+            Hair = file.Hair,
+            Skin = file.Skin,
+        };
+    }
 
     /// <summary>"#RRGGBB" colours; each one left out is drawn from its palette whenever the hostage is made.</summary>
     public string? Shirt { get; init; }

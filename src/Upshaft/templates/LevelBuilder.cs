@@ -94,7 +94,7 @@ internal static class LevelBuilder
 
     /// <summary>Each hostage is built with its own settings.</summary>
     private static LevelObjects.Placement PlaceHostage(PlacedObjectFile file) =>
-        new(HostageTemplate.Create(HostageFileRules.Settings(file)), file.Position, Rot.Euler(file.Rotation));
+        new(HostageTemplate.Create(HostageSettings.Of(file)), file.Position, Rot.Euler(file.Rotation));
 
     private static void Place(SceneObject obj, PoseFile pose) => Place(obj, pose.Position, pose.Rotation);
 

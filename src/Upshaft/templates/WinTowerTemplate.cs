@@ -10,9 +10,6 @@ namespace Upshaft;
 /// </summary>
 internal static class WinTowerTemplate
 {
-    public const int MaxPlates = 10;
-    public const int MaxHostagePlatforms = 8;
-
     public const float PlateHeight = 0.8f;
     public const float PlateWidth = 2.6f;
     private const float PlateGap = 0.15f;

@@ -82,9 +82,6 @@ public sealed partial class Hostage
         Spine.PointRigidbody.IsKinematic = false;
         LeftArm.PointRigidbody.IsKinematic = false;
         RightArm.PointRigidbody.IsKinematic = false;
-        // Carried, the hand points moved as fast as the chain; loose, nothing would ever slow them.
-        LeftArm.PointRigidbody.Velocity = Vector3.Zero;
-        RightArm.PointRigidbody.Velocity = Vector3.Zero;
         SoundManagment.PlaySound("fall", Spine.PointTransform, 0f);
         yield break;
     }

@@ -119,7 +119,7 @@ public sealed partial class Hostage : Component, IHostage
     {
         LimitSpeed();
         CheckBolowScene();
-        TrailLooseHands();
+        TrailHands();
     }
 
     public void StartDance() => Dance = true;
@@ -148,18 +148,6 @@ public sealed partial class Hostage : Component, IHostage
         if (State != HostageState.Saved) return;
         if (CameraManagement.BelowScreen(Spine.PointTransform.Position + new Vector3(0f, -StandingDrop, 0f)))
             Man.InPlay?.OnLostHostage(this);
-    }
-
-    /// <summary>
-    /// A falling hostage's hand points have no gravity and no joint to the body: left alone they would coast on for
-    /// ever at the speed they were let go with, the arms stretching after them across the screen. They are drawn back
-    /// to arm's length each step instead, as in the flight.
-    /// </summary>
-    public void TrailLooseHands()
-    {
-        if (State != HostageState.Fall || Man.InPlay is null) return;
-        LeftArm.MovePointRelative();
-        RightArm.MovePointRelative();
     }
 
     /// <summary>
@@ -196,6 +184,25 @@ public sealed partial class Hostage : Component, IHostage
     {
         var position = Transform.Position;
         Transform.Position = Vec.Lerp(position, position with { Z = position.Z + z }, 0.1f);
+    }
+
+    /// <summary>
+    /// The hands are bodies of their own, without gravity and not jointed to the shoulders: once a hostage has let go,
+    /// they are drawn toward arm's length each step so that they fall with it instead of staying where it hung.
+    /// </summary>
+    private void TrailHands()
+    {
+        if (State != HostageState.Fall || Man.InPlay is null) return;
+        var body = Spine.PointRigidbody.Velocity;
+        TrailHand(LeftArm, body);
+        TrailHand(RightArm, body);
+    }
+
+    /// <summary>The hand moves with the body, so that the hand bone pulled after it keeps up at any speed of fall.</summary>
+    private static void TrailHand(IPoint hand, Vector3 bodyVelocity)
+    {
+        hand.PointRigidbody.Velocity = bodyVelocity;
+        hand.MovePointRelative();
     }
 
     private void PlaceHandsOnPoints()

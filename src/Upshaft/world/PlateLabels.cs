@@ -14,6 +14,7 @@ public sealed class PlateLabels : Component
 
     protected override void Awake()
     {
+        Require(_tower, nameof(_tower));
         Show(false);
         _onWin = () => Show(true);
         GameManagement.OnGameWin += _onWin;

@@ -23,4 +23,10 @@ public sealed class PlateRenderer : Component
             if (value.Length > 1) _face.Material = value[1];
         }
     }
+
+    protected override void Awake()
+    {
+        Require(_border, nameof(_border));
+        Require(_face, nameof(_face));
+    }
 }

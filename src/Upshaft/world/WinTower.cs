@@ -34,6 +34,12 @@ public sealed class WinTower : Component
 
     public WinTower() => Active = this;
 
+    protected override void Awake()
+    {
+        Require(Platform, nameof(Platform));
+        Require(EndPoint, nameof(EndPoint));
+    }
+
     public static WinTower? Active { get; private set; }
 
     /// <summary>The tower of the level now running, or null: the slot outlives its level.</summary>

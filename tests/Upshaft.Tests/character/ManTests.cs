@@ -215,9 +215,11 @@ public sealed class ManTests
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(7f, 1f, 3f);
         shaft.Steps(1);
+        shaft.Data.MoveLimitYOffset = 0.4f;
         shaft.Man.SetMoveLimitY();
 
-        Assert.Equal(1f + shaft.Data.MoveLimitYOffset, shaft.Data.MoveLimitY, 3);
+        // The man stands 1 above the floor's top.
+        Assert.Equal(1.4f, shaft.Data.MoveLimitY, 3);
     }
 
     [Fact]

@@ -18,6 +18,24 @@ public sealed class MissingReferenceTests : IDisposable
         Assert.Equal("Man 'Bare man' has no _leftArm; the template must set it.", error.Message);
     }
 
+    [Theory]
+    [InlineData("tower", "WinTower 'Bare tower' has no Platform; the template must set it.")]
+    [InlineData("labels", "PlateLabels 'Bare labels' has no _tower; the template must set it.")]
+    [InlineData("plate", "PlateRenderer 'Bare plate' has no _border; the template must set it.")]
+    public void A_finish_part_built_bare_fails_as_it_is_made_naming_the_first_missing_field(string part, string message)
+    {
+        Action<SceneObject> build = part switch
+        {
+            "tower" => root => root.AddComponent<WinTower>(),
+            "labels" => root => root.AddComponent<PlateLabels>(),
+            _ => root => root.AddComponent<PlateRenderer>(),
+        };
+
+        var error = Assert.Throws<InvalidOperationException>(() => _game.Scene.Instantiate(new ObjectTemplate($"Bare {part}", build)));
+
+        Assert.Equal(message, error.Message);
+    }
+
     [Fact]
     public void A_target_point_without_its_point_names_it_when_asked_for_it()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Upshaft.Platform;
 using Xunit.Abstractions;
 
 namespace Upshaft.Tests;

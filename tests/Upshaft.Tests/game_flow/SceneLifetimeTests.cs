@@ -6,7 +6,11 @@ namespace Upshaft.Tests;
 /// <summary>Scenes that end let go of everything: their objects, their physics and their listeners on the game's events.</summary>
 public sealed class SceneLifetimeTests
 {
-    private static readonly string[] GameEvents = ["OnGameStarted", "OnGameWin", "OnGameFailed"];
+    private static readonly (Type Owner, string Name)[] GameEvents =
+    [
+        (typeof(GameManagement), "OnGameStarted"), (typeof(GameManagement), "OnGameWin"), (typeof(GameManagement), "OnGameFailed"),
+        (typeof(Hostage), "OnFreed"),
+    ];
 
     [Fact]
     public void A_disposed_game_scene_leaves_no_listener_on_the_game_events_and_no_man_in_the_scene()
@@ -55,7 +59,7 @@ public sealed class SceneLifetimeTests
     }
 
     private static int[] ListenerCounts() =>
-        [.. GameEvents.Select(name =>
-            (typeof(GameManagement).GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)
+        [.. GameEvents.Select(e =>
+            (e.Owner.GetField(e.Name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)
                 ?.GetInvocationList().Length ?? 0)];
 }

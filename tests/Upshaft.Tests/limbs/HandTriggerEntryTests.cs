@@ -64,6 +64,19 @@ public sealed class HandTriggerEntryTests : IDisposable
         Assert.Equal(1.5f, capsule.Height, 4);
     }
 
+    [Fact]
+    public void A_rotating_limb_trigger_without_its_far_end_or_with_no_height_is_a_template_error()
+    {
+        _trigger.Rotate = true;
+        var missing = Assert.Throws<InvalidOperationException>(() => _f.Tick());
+        Assert.Contains("has no _parent; the template must set it", missing.Message);
+
+        _trigger._parent = _f.Scene.CreateObject("Shoulder").Transform;
+        _hand.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        var flat = Assert.Throws<InvalidOperationException>(() => _f.Tick());
+        Assert.Contains("its y scale is 0", flat.Message);
+    }
+
     private void Box(string name, string tag, Vector3 position)
     {
         var box = _f.Scene.CreateObject(name);

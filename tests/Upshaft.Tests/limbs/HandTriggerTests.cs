@@ -85,6 +85,29 @@ public sealed class HandTriggerTests
         Assert.Equal(10, world.Recorder.Reports.Count);
     }
 
+    [Fact]
+    public void Leaving_a_trap_keeps_the_hold_off_of_the_other_trap_reported_after_it()
+    {
+        using var world = new TriggerScene();
+        var first = world.Trap("First", Tags.Trap, Vector3.Zero);
+        var second = world.Trap("Second", Tags.Trap, new Vector3(0.1f, 0f, 0f));
+        var trigger = world.Hand.GetComponent<HandTrigger>()!;
+        world.Tick();
+        world.Hand.Transform.Position = Vector3.Zero;
+        world.Tick();
+        world.Scene.Tick(Time.FixedDeltaTime);
+        var kept = trigger.prevTrap;
+        Assert.NotNull(kept);
+
+        (kept == first ? second : first).Transform.Position = Away;
+        world.Recorder.Reports.Clear();
+        for (int i = 0; i < 3; i++) world.Scene.Tick(Time.FixedDeltaTime);
+
+        // The trap that stays was the last one reported, so the other one leaving does not open it to a report every step.
+        Assert.Empty(world.Recorder.Reports);
+        Assert.Same(kept, trigger.prevTrap);
+    }
+
     [Theory]
     [InlineData(Tags.Obstacle)]
     [InlineData(Tags.Stick)]

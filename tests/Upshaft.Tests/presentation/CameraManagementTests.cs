@@ -154,6 +154,7 @@ public sealed class CameraManagementTests
         var start = camera.Transform.Position;
         var turn = camera.Transform.Rotation;
         float factor = shaft.Data.CameraFinalSpeed * 0.05f;
+        float began = Time.Elapsed;
 
         camera.CameraFinalMove();
         // The man already stands at the dance zone's height: no walk to follow, only the pause.
@@ -164,7 +165,8 @@ public sealed class CameraManagementTests
         var first = Vec.Lerp(start, end.Position, factor);
         Assert.True(Vector3.Distance(first, camera.Transform.Position) < 1e-4f, $"first glide step to {first}, got {camera.Transform.Position}");
         Assert.True(Quaternion.Dot(Rot.Slerp(turn, end.Rotation, factor), camera.Transform.Rotation) > 0.99999f);
-        Assert.True(Time.Elapsed >= 0.25f);
+        // The glide begins with the first step once the quarter second is over, not later.
+        Assert.InRange(Time.Elapsed - began, 0.25f - 1e-4f, 0.25f + Time.FixedDeltaTime + 1e-4f);
         shaft.Steps(1);
         Assert.True(Vector3.Distance(Vec.Lerp(first, end.Position, factor), camera.Transform.Position) < 1e-4f);
     }

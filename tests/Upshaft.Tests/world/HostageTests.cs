@@ -150,31 +150,6 @@ public sealed class HostageTests
     }
 
     [Fact]
-    public void A_hostage_let_go_from_a_fast_moving_chain_keeps_its_hands_at_arms_length()
-    {
-        using var shaft = new HostageShaft(3f);
-        var hostage = shaft.Hostages[0];
-        var point = shaft.HangPoints(new Vector3(0f, 5f, 0f));
-        hostage.LetOut(point.Spine, point.Left, point.Right);
-        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
-        for (int i = 0; i < 10; i++)
-        {
-            point.Spine.Position += new Vector3(0f, 0.4f, 0f);
-            shaft.Steps(1);
-        }
-
-        hostage.LetGo();
-        shaft.Run(2f);
-
-        var spine = hostage.Spine.PointTransform.Position;
-        foreach (var hand in new[] { hostage._leftArm!, hostage._rightArm! })
-        {
-            float reach = Vector3.Distance(hand.PointTransform.Position, spine);
-            Assert.True(reach < 2f, $"{hand.Name} is {reach:0.0} from the falling body");
-        }
-    }
-
-    [Fact]
     public void A_hostage_let_go_and_its_balcony_leave_play_once_they_have_fallen_well_below_the_screen()
     {
         using var shaft = new HostageShaft(3f);
@@ -343,6 +318,59 @@ public sealed class HostageTests
         Assert.Same(hostage, Assert.Single(arrivals));
         Assert.NotSame(far.Spine, hostage.Spine.PointTransform.Parent);
     }
+
+    [Fact]
+    public void A_hostage_knocked_off_the_chain_falls_with_its_hands_at_arms_length()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        float hung = hostage.Spine.PointTransform.Position.Y;
+
+        Trap(shaft, hostage.Spine.PointTransform.Position, new Vector3(0f, 0f, -3f));
+        float widest = 0f, lowest = hung;
+        shaft.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, MathF.Max(HandReach(hostage._leftArm!), HandReach(hostage._rightArm!)));
+            lowest = MathF.Min(lowest, hostage.Spine.PointTransform.Position.Y);
+            return !hostage.SceneObject.ActiveInHierarchy;
+        });
+
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+        Assert.True(hung - lowest > 5f, $"it fell only to {lowest}");
+        // The loose hands rest an arm's length along the shoulders; a little more while the body turns as it falls.
+        Assert.InRange(widest, 0f, 1.25f * shaft.Man.GetArmLenght());
+    }
+
+    [Fact]
+    public void A_hostage_a_trap_touches_on_its_flight_arrives_with_every_bone_on_its_joint()
+    {
+        using var shaft = new HostageShaft(8f);
+        var hostage = shaft.Hostages[0];
+        var gaps = new JointGaps(hostage.SceneObject);
+        shaft.Man.OnEnterHostage(hostage);
+        shaft.Steps(5);
+        float unhit = gaps.Widest();
+
+        // A spinning bar's push is small; its touch alone hands the spine to physics while the flight still moves it.
+        Trap(shaft, hostage.Spine.PointTransform.Position, new Vector3(0f, 0f, -3f));
+        float widest = 0f;
+        bool arrived = shaft.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, gaps.Widest());
+            return hostage.State == Hostage.HostageState.Saved;
+        });
+        shaft.Steps(50);
+
+        Assert.True(arrived, $"still flying at {hostage.Spine.PointTransform.Position}");
+        Assert.Equal(6, gaps.Count);
+        Assert.InRange(widest, 0f, unhit + 0.05f);
+        Assert.InRange(gaps.Widest(), 0f, 0.05f);
+    }
+
+    /// <summary>From the hand's shoulder to the hand bone its rope arm ends on.</summary>
+    private static float HandReach(TargetPoint hand) => Vector3.Distance(hand.GetBody.transform.Position, hand.GetBody.Parent.Position);
 
     private static TrapImpulse Trap(HostageShaft shaft, Vector3 position, Vector3 force)
     {

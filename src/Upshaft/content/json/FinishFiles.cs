@@ -27,14 +27,17 @@ internal sealed class DanceFloorFile
 /// <summary>A win tower standing behind the dance zone on the centre line.</summary>
 internal sealed class TowerFile
 {
+    public const int MaxPlates = 10;
+    public const int MaxHostagePlatforms = 8;
+
     /// <summary>The foot of the tower's column.</summary>
     [Range(-PhysicsLimits.Extent, PhysicsLimits.Extent)]
     public required Vector3 Position { get; init; }
 
     /// <summary>Multiplier plates "x1" up to "x10".</summary>
-    [Range(1, WinTowerTemplate.MaxPlates)]
+    [Range(1, MaxPlates)]
     public int Plates { get; set; } = 5;
 
-    [Range(0, WinTowerTemplate.MaxHostagePlatforms)]
+    [Range(0, MaxHostagePlatforms)]
     public int HostagePlatforms { get; set; }
 }

@@ -8,6 +8,11 @@ namespace Upshaft;
 /// </summary>
 internal sealed class HostageFile
 {
+    public const string Left = "left";
+    public const string Right = "right";
+    public const float DefaultBalconyForce = 150f;
+    public const float DefaultBalconyAngularForce = 3f;
+
     /// <summary>"left" or "right"; by default the wall on the side of the shaft the hostage stands in.</summary>
     public string? Side { get; set; }
 
@@ -20,8 +25,8 @@ internal sealed class HostageFile
     public string? Skin { get; set; }
 
     [Range(0, 5000)]
-    public float BalconyForce { get; set; } = HostageSettings.DefaultBalconyForce;
+    public float BalconyForce { get; set; } = DefaultBalconyForce;
 
     [Range(0, 50)]
-    public float BalconyAngularForce { get; set; } = HostageSettings.DefaultBalconyAngularForce;
+    public float BalconyAngularForce { get; set; } = DefaultBalconyAngularForce;
 }

@@ -1,8 +1,6 @@
-using Upshaft.Platform;
+namespace Upshaft.Platform;
 
-namespace Upshaft;
-
-/// <summary>The game's object templates by name, for content files that refer to them.</summary>
+/// <summary>Object templates by name, for data files that refer to them.</summary>
 public sealed class TemplateLibrary
 {
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
