@@ -150,14 +150,16 @@ public sealed partial class Hostage : Component, IHostage
             Man.InPlay?.OnLostHostage(this);
     }
 
-    /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
+    /// <summary>
+    /// A trap touched the hostage: a hanging one is lost to the man. One that hangs outside his chain (lost during its
+    /// flight, it still arrived) lets go all the same: the trap's push would otherwise drop its body while it stays
+    /// tied under the man, and it would fall out of the shaft for ever.
+    /// </summary>
     public void OnTrapEnter()
     {
         if (State != HostageState.Saved) return;
         Man.InPlay?.OnLostHostage(this);
-        // One he no longer carried (lost while it was still flying) lets go itself: the trap's push frees its spine,
-        // and a body falling while its hands stayed on the hang points would draw its arms out after it.
-        if (State == HostageState.Saved) LetGo();
+        LetGo();
     }
 
     /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>
