@@ -10,6 +10,9 @@ internal sealed class CommandLine
 {
     public const int BadArguments = 2;
 
+    /// <summary>An argument is quoted back cut short, so a message stays one line.</summary>
+    private const int MaxMessageLength = 200;
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, a GPU or a sound device." };
     private readonly Option<float> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "N" };
     private readonly Option<long> _frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
@@ -82,16 +85,19 @@ internal sealed class CommandLine
 
     /// <summary>
     /// Parses <paramref name="args"/> and hands the options to <paramref name="run"/>, whose result is the exit code.
-    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2.
+    /// --help prints the options and returns 0; wrong arguments print what is wrong and return 2. A failure inside
+    /// <paramref name="run"/> is thrown on to the caller, whose crash report handles it.
     /// </summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run, TextWriter? errors = null)
     {
         var line = new CommandLine();
         line._root.SetAction(parse => run(line.Read(parse)));
-        var result = line._root.Parse(args);
-        if (result.Errors.Count == 0) return result.Invoke();
+        // "@file" would read the named file as more arguments: a pipe would hang the game, a device never end.
+        var result = line._root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // The library's own handler would print the raw stack trace and bypass the crash report.
+        if (result.Errors.Count == 0) return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         errors ??= Console.Error;
-        foreach (var error in result.Errors) errors.WriteLine($"error: {error.Message}");
+        foreach (var error in result.Errors) errors.WriteLine($"error: {ContentText.Clean(error.Message, MaxMessageLength)}");
         errors.WriteLine("Run with --help to see the options.");
         return BadArguments;
     }

@@ -7,9 +7,12 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
-    private static int Main(string[] args) =>
-        CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+    private static int Main(string[] args)
+    {
+        EngineWarmUp.Start();
+        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
             Console.Error);
+    }
 
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
@@ -52,8 +55,15 @@ internal static class Program
         }
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
-        var content = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
-        StartupStages.Mark("content");
+        var loading = Task.Run(() =>
+        {
+            var loaded = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+            StartupStages.Mark("content");
+            return loaded;
+        });
+        // The window opens, hidden, while the content loads: it shows when the run starts, and never when it cannot.
+        using var window = options.Headless ? null : DesktopHost.Open(WindowOptions(options));
+        var content = loading.GetAwaiter().GetResult();
         foreach (var error in content.Errors) Log.Error(error.ToString());
         if (!content.IsPlayable) return BadContent;
         string? contentIdentity = replay is not null || options.RecordPath is not null ? ContentFolder.BesideGame.Identity() : null;
@@ -84,7 +94,7 @@ internal static class Program
         };
         try
         {
-            return RunScene(options, content, replay, recording, beforeEnd);
+            return RunScene(options, content, replay, recording, window, beforeEnd);
         }
         finally
         {
@@ -92,7 +102,8 @@ internal static class Program
         }
     }
 
-    private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, Action<Scene>? beforeEnd)
+    private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, DesktopWindow? window,
+        Action<Scene>? beforeEnd)
     {
         void BuildScene(Scene scene)
         {
@@ -102,7 +113,7 @@ internal static class Program
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
-        if (options.Headless)
+        if (window is null)
         {
             using var summary = new RunSummary();
             using var scene = new Scene();
@@ -114,15 +125,31 @@ internal static class Program
             if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");
             return 0;
         }
-        return DesktopHost.Run(BuildScene, new DesktopOptions
+        return window.Run(BuildScene, limit, muted: content.Data!.MuteEffect && content.Data.MuteMusic);
+    }
+
+    /// <summary>What the window needs before the content is read.</summary>
+    private static DesktopOptions WindowOptions(GameOptions options) => new()
+    {
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotAt = options.ScreenshotAt,
+        FontPath = GameFont(),
+        NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
+    };
+
+    /// <summary>The font's file in the content folder, links followed; null, for the built-in font, when it leads out.</summary>
+    private static string? GameFont()
+    {
+        const string font = "fonts/DejaVuSans-Bold.ttf";
+        try
         {
-            Limit = limit,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotAt = options.ScreenshotAt,
-            FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"),
-            NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
-            Muted = content.Data!.MuteEffect && content.Data.MuteMusic,
-        });
+            return ContentFolder.BesideGame.Locate(font, font, "$");
+        }
+        catch (ContentException refused)
+        {
+            Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
+            return null;
+        }
     }
 
     private static void Save(Replay recording, string path)

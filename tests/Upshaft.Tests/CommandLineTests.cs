@@ -51,6 +51,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "99999999999999999999", "error: --frames 99999999999999999999 is too large.")]
     [InlineData("--seconds", "soon", "error: --seconds must be a number, not \"soon\".")]
     [InlineData("--seconds", "2,5", "error: --seconds must be a number, not \"2,5\".")]
+    [InlineData("--level", "\u001b[31m\u202e", "error: --level must be a whole number, not \"\\u001b[31m\\u202e\".")]
     public void A_value_that_is_not_a_number_is_named_in_plain_words(string option, string value, string expected)
     {
         var (code, _, errors) = Parse(option, value);
@@ -64,6 +65,25 @@ public sealed class CommandLineTests
         string errors = Parse("--headless").Errors;
         Assert.Contains("--seconds", errors);
         Assert.Contains("--frames", errors);
+    }
+
+    [Fact]
+    public void An_at_sign_argument_is_not_read_as_a_file_of_more_arguments()
+    {
+        // A named pipe behind "@" would hang the game and a device would never end; the file is never opened.
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--frames 5");
+            var (code, options, errors) = Parse("--headless", "@" + file);
+            Assert.Equal(CommandLine.BadArguments, code);
+            Assert.Null(options);
+            Assert.Contains("@" + file, errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -27,6 +27,20 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_inside_a_parsed_run_reaches_the_report_rather_than_the_argument_library_s_own_trace()
+    {
+        var errors = new StringWriter();
+        string[] args = ["--headless", "--frames", "1"];
+
+        int code = CrashReport.Guard(args, () => CommandLine.Invoke(args, _ => throw new IOException("No space left on device"), errors), _folder, errors);
+
+        Assert.Equal(CrashReport.Crashed, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Upshaft stopped after an unexpected IOException: No space left on device (report: ", line);
+        Assert.Single(Directory.GetFiles(_folder, "crash-*.txt"));
+    }
+
+    [Fact]
     public void A_run_that_ends_normally_keeps_its_exit_code_and_writes_nothing()
     {
         var errors = new StringWriter();

@@ -36,16 +36,30 @@ public static class DesktopHost
     /// </summary>
     public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
-        bool screenshotRun = options.ScreenshotPath is not null;
-        FontAtlas font;
-        using (var display = DisplayProbe.Open())
-        {
-            if (display.MissingReason is { } missing) return NoDisplay(missing, options);
-            // The glyphs are rasterised while the window opens.
-            font = FontAtlas.Start(options.FontPath);
-            OpenWindow(options.Title, paced: !screenshotRun);
-        }
+        using var window = Open(options);
+        return window.Run(buildScene, options.Limit, options.Muted);
+    }
 
+    /// <summary>
+    /// Opens the window hidden (or finds there is no display), so that the caller can finish preparing while the
+    /// window library and the graphics driver start; <see cref="DesktopWindow.Run"/> shows it. The run's limit and
+    /// sound are given then.
+    /// </summary>
+    public static DesktopWindow Open(DesktopOptions options)
+    {
+        using var display = DisplayProbe.Open();
+        if (display.MissingReason is { } missing) return new DesktopWindow(options, missing, null);
+        // The glyphs are rasterised while the window opens.
+        var font = FontAtlas.Start(options.FontPath);
+        OpenWindow(options.Title, paced: options.ScreenshotPath is null, hidden: true);
+        return new DesktopWindow(options, null, font);
+    }
+
+    /// <summary>Shows the opened window and runs the scene in it until the run ends; the window is closed after.</summary>
+    internal static int RunShown(FontAtlas font, Action<Scene> buildScene, DesktopOptions options)
+    {
+        bool screenshotRun = options.ScreenshotPath is not null;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var audio = DesktopAudio.Open(options.Muted);
         StartupStages.Mark("audio");
         var renderer = new SceneRenderer(font);
@@ -95,14 +109,14 @@ public static class DesktopHost
 
     /// <summary>
     /// Opens the game's window; a paced window waits for the display and runs at 60 frames per second, an unpaced
-    /// one draws as fast as it can. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
+    /// one draws as fast as it can; a hidden one shows when its state is cleared. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
     /// CPU, it would double the cost of every frame.
     /// </summary>
-    internal static void OpenWindow(string title, bool paced)
+    internal static void OpenWindow(string title, bool paced, bool hidden = false)
     {
         RaylibLog.Route();
         var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | antiAliasing | (paced ? ConfigFlags.VSyncHint : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
         StartupStages.Mark("window");
         Raylib.SetWindowMinSize(270, 480);
@@ -111,7 +125,7 @@ public static class DesktopHost
         WindowIcon.Apply();
     }
 
-    private static int NoDisplay(string reason, DesktopOptions options)
+    internal static int NoDisplay(string reason, DesktopOptions options)
     {
         Log.Error($"no display to open the window on: {reason}. {options.NoDisplayHint}".TrimEnd());
         return 1;

@@ -3,20 +3,21 @@ namespace Upshaft.Platform;
 /// <summary>
 /// Reads a whole file only when it is a plain file of a sane size. A named pipe, socket or device reports a size
 /// of 0 and is refused before it is opened (opening a pipe would wait forever, a device could be read until memory
-/// runs out); the read itself stops at the cap, should the file grow meanwhile.
+/// runs out); the read itself stops at the cap, should the file grow meanwhile. Links are followed to their final
+/// target first: a link's own size is that of the path it holds, which would let a pipe or a device through.
 /// </summary>
 public static class BoundedFile
 {
     public static byte[] Read(string path, long maxBytes)
     {
         if (Directory.Exists(path)) throw new FileRefusedException("it is a directory");
-        var info = new FileInfo(path);
+        var info = Target(path);
         if (!info.Exists) throw new FileRefusedException("no such file");
         if (info.Length == 0) throw new FileRefusedException("it is empty or not a regular file");
         if (info.Length > maxBytes) throw new FileRefusedException($"it is larger than the {Size(maxBytes)} allowed");
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
             var buffer = new byte[info.Length];
             int total = 0, read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
@@ -26,6 +27,20 @@ public static class BoundedFile
         catch (UnauthorizedAccessException)
         {
             throw new FileRefusedException("access denied");
+        }
+    }
+
+    private static FileInfo Target(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return info;
+        try
+        {
+            return info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+        }
+        catch (IOException)
+        {
+            throw new FileRefusedException("its links go round in a loop");
         }
     }
 

@@ -6,15 +6,30 @@ namespace Upshaft.Platform;
 internal sealed class MoveTween : Tween
 {
     private readonly Transform _transform;
-    private readonly Vector3 _from;
-    private readonly Vector3 _to;
     private readonly bool _local;
+    private Vector3 _from;
+    private Vector3 _to;
 
     public MoveTween(Transform transform, Vector3 target, float duration, bool local) : base(duration)
     {
         _transform = transform;
         _local = local;
-        _from = local ? transform.LocalPosition : transform.Position;
+        Aim(target);
+    }
+
+    /// <summary>Whether this tween moves <paramref name="transform"/> in the same space.</summary>
+    public bool Moves(Transform transform, bool local) => _transform == transform && _local == local;
+
+    /// <summary>Runs the ended tween again, from where the transform is now to <paramref name="target"/>.</summary>
+    public void Restart(Vector3 target, float duration)
+    {
+        Begin(duration);
+        Aim(target);
+    }
+
+    private void Aim(Vector3 target)
+    {
+        _from = _local ? _transform.LocalPosition : _transform.Position;
         _to = target;
     }
 
@@ -33,13 +48,27 @@ internal sealed class MoveTween : Tween
 internal sealed class LocalRotateTween : Tween
 {
     private readonly Transform _transform;
-    private readonly Quaternion _from;
-    private readonly Quaternion _to;
+    private Quaternion _from;
+    private Quaternion _to;
 
     public LocalRotateTween(Transform transform, Quaternion target, float duration) : base(duration)
     {
         _transform = transform;
-        _from = transform.LocalRotation;
+        Aim(target);
+    }
+
+    public bool Turns(Transform transform) => _transform == transform;
+
+    /// <summary>Runs the ended tween again, from the transform's rotation now to <paramref name="target"/>.</summary>
+    public void Restart(Quaternion target, float duration)
+    {
+        Begin(duration);
+        Aim(target);
+    }
+
+    private void Aim(Quaternion target)
+    {
+        _from = _transform.LocalRotation;
         Quaternion to = Quaternion.Normalize(target);
         // q and -q are the same rotation; pick the one less than half a turn away.
         _to = Quaternion.Dot(_from, to) < 0f ? Quaternion.Negate(to) : to;

@@ -9,24 +9,34 @@ public abstract class Tween
 {
     private Action? _onComplete;
 
-    private protected Tween(float duration)
+    private protected Tween(float duration) => Begin(duration);
+
+    public float Duration { get; private set; }
+
+    public float Elapsed { get; private set; }
+
+    public Ease Ease { get; private set; }
+
+    /// <summary>True until the tween completes or is killed.</summary>
+    public bool IsActive { get; private set; }
+
+    internal long CreatedAtFrame { get; private set; }
+
+    /// <summary>Whether its scene's tween system holds it; an ended tween stays held until the system's next sweep.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Starts the tween from nothing done, with the default ease and no completion, moving from the next frame.</summary>
+    private protected void Begin(float duration)
     {
         if (!float.IsFinite(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
         Duration = duration;
+        Elapsed = 0f;
+        Ease = Ease.OutQuad;
+        IsActive = true;
+        _onComplete = null;
         CreatedAtFrame = Time.FrameCount;
     }
-
-    public float Duration { get; }
-
-    public float Elapsed { get; private set; }
-
-    public Ease Ease { get; private set; } = Ease.OutQuad;
-
-    /// <summary>True until the tween completes or is killed.</summary>
-    public bool IsActive { get; private set; } = true;
-
-    internal long CreatedAtFrame { get; }
 
     public Tween SetEase(Ease ease)
     {

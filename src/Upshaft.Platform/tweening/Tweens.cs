@@ -13,9 +13,28 @@ public static class Tweens
     public static Tween LocalMove(Transform transform, Vector3 target, float duration) =>
         Add(transform.SceneObject.Scene, new MoveTween(transform, target, duration, local: true));
 
+    /// <summary>
+    /// Like <see cref="Move(Transform, Vector3, float)"/>, but runs on <paramref name="reuse"/> when it is an ended move
+    /// of the same transform: a move made again and again then allocates nothing. The ease and completion start over.
+    /// </summary>
+    public static Tween Move(Transform transform, Vector3 target, float duration, Tween? reuse)
+    {
+        if (reuse is not MoveTween { IsActive: false } move || !move.Moves(transform, local: false)) return Move(transform, target, duration);
+        move.Restart(target, duration);
+        return Add(transform.SceneObject.Scene, move);
+    }
+
     /// <summary>Turns the transform's local rotation to <paramref name="target"/> the shortest way.</summary>
     public static Tween LocalRotate(Transform transform, Quaternion target, float duration) =>
         Add(transform.SceneObject.Scene, new LocalRotateTween(transform, target, duration));
+
+    /// <summary>Like <see cref="LocalRotate(Transform, Quaternion, float)"/>, reusing an ended turn of the same transform.</summary>
+    public static Tween LocalRotate(Transform transform, Quaternion target, float duration, Tween? reuse)
+    {
+        if (reuse is not LocalRotateTween { IsActive: false } turn || !turn.Turns(transform)) return LocalRotate(transform, target, duration);
+        turn.Restart(target, duration);
+        return Add(transform.SceneObject.Scene, turn);
+    }
 
     /// <summary>Tweens a float from the getter's current value to <paramref name="target"/> on the active scene.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float target, float duration) =>

@@ -39,7 +39,10 @@ internal static class ContentBounds
     {
         switch (value)
         {
-            case float or double or int or long:
+            case float single:
+                if (range is not null && !Within(single, range)) rules.Fail(path, RangeRule(range));
+                return;
+            case double or int or long:
                 if (range is not null && !Within(Convert.ToDouble(value), range)) rules.Fail(path, RangeRule(range));
                 return;
             case Vector3 v:
@@ -65,11 +68,16 @@ internal static class ContentBounds
         }
     }
 
-    private static bool Within(double value, RangeAttribute range)
-    {
-        double min = Convert.ToDouble(range.Minimum), max = Convert.ToDouble(range.Maximum);
-        return (range.MinimumIsExclusive ? value > min : value >= min) && value <= max;
-    }
+    private static bool Within(double value, RangeAttribute range) =>
+        Within(value, Convert.ToDouble(range.Minimum), Convert.ToDouble(range.Maximum), range.MinimumIsExclusive);
+
+    /// <summary>A float field holds the float nearest to what was written, which can lie just past a bound written the
+    /// same way (0.1 is read as 0.100000001); so it is held against the bound rounded to a float too.</summary>
+    private static bool Within(float value, RangeAttribute range) =>
+        Within(value, (float)Convert.ToDouble(range.Minimum), (float)Convert.ToDouble(range.Maximum), range.MinimumIsExclusive);
+
+    private static bool Within(double value, double min, double max, bool minimumIsExclusive) =>
+        (minimumIsExclusive ? value > min : value >= min) && value <= max;
 
     private static string LengthRule(LengthAttribute length) =>
         length.MinimumLength == 1 ? $"must hold 1 to {length.MaximumLength} entries"

@@ -13,6 +13,8 @@ public sealed class ContentFolder
 {
     public const long MaxFileBytes = 16L << 20;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
+
     /// <summary>Links inside links, at most; more is a loop.</summary>
     private const int MaxLinkDepth = 40;
 
@@ -28,26 +30,53 @@ public sealed class ContentFolder
     public string ReadText(string relativePath, string referencedFrom, string jsonPath)
     {
         byte[] bytes = ReadBytes(relativePath, referencedFrom, jsonPath);
-        var utf8 = Encoding.UTF8;
-        int bom = bytes.AsSpan().StartsWith(utf8.Preamble) ? utf8.Preamble.Length : 0;
-        return utf8.GetString(bytes, bom, bytes.Length - bom);
+        int bom = bytes.AsSpan().StartsWith(StrictUtf8.Preamble) ? StrictUtf8.Preamble.Length : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, bom, bytes.Length - bom);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Decoded leniently, a damaged file would load with its broken bytes turned into replacement marks.
+            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: it is not UTF-8 text"));
+        }
     }
 
     /// <summary>Reads a binary file named by a content path, as <see cref="ReadText"/> does.</summary>
     public byte[] ReadBytes(string relativePath, string referencedFrom, string jsonPath)
+    {
+        string realPath = Locate(relativePath, referencedFrom, jsonPath);
+        try
+        {
+            return BoundedFile.Read(realPath, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refused(e, relativePath, referencedFrom, jsonPath);
+        }
+    }
+
+    /// <summary>The file a content path names, with every link on the way followed, for a reader outside the game (the
+    /// window's font); refused as <see cref="ReadText"/> refuses it when that leads out of the folder.</summary>
+    public string Locate(string relativePath, string referencedFrom, string jsonPath)
     {
         string fullPath = Resolve(relativePath, referencedFrom, jsonPath);
         try
         {
             string realPath = RealPath(fullPath, 0);
             if (!IsInside(realPath, RealPath(Root, 0))) throw new FileRefusedException("it leads outside the content folder");
-            return BoundedFile.Read(realPath, MaxFileBytes);
+            return realPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
-            throw new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
+            throw Refused(e, relativePath, referencedFrom, jsonPath);
         }
+    }
+
+    private static ContentException Refused(Exception e, string relativePath, string referencedFrom, string jsonPath)
+    {
+        string reason = e is UnauthorizedAccessException ? "access denied" : e.Message;
+        return new ContentException(new ContentError(referencedFrom, jsonPath, $"cannot read {ContentText.Quote(relativePath)}: {reason}"));
     }
 
     /// <summary>A fingerprint of every file in the folder, names and bytes, so a replay can tell whether it is played

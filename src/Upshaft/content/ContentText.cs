@@ -9,8 +9,8 @@ internal static class ContentText
     /// <summary>Longest part of an author's text quoted back to them.</summary>
     public const int QuotedLength = 40;
 
-    /// <summary>The text in double quotes, cut to its first <see cref="QuotedLength"/> characters and with control
-    /// characters written as escapes, so a message stays one short line whatever the file held.</summary>
+    /// <summary>The text in double quotes, cut to its first <see cref="QuotedLength"/> characters and with control,
+    /// format and separator characters written as escapes, so a message stays one short line whatever the file held.</summary>
     public static string Quote(string text)
     {
         var quoted = new StringBuilder(QuotedLength + 8).Append('"');
@@ -24,7 +24,7 @@ internal static class ContentText
         return quoted.Append('"').ToString();
     }
 
-    /// <summary>The text with control characters escaped, cut to <paramref name="length"/> characters.</summary>
+    /// <summary>The text with control, format and separator characters escaped, cut to <paramref name="length"/> characters.</summary>
     public static string Clean(string text, int length)
     {
         var clean = new StringBuilder(Math.Min(text.Length, length) + 1);
@@ -39,10 +39,15 @@ internal static class ContentText
     private static void Append(StringBuilder into, string text, int i)
     {
         char c = text[i];
-        if (char.IsControl(c) || char.IsSurrogate(c) && !IsPair(text, i))
+        if (char.IsControl(c) || Unseen(c) || char.IsSurrogate(c) && !IsPair(text, i))
             into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
         else into.Append(c);
     }
+
+    /// <summary>Line and paragraph separators break a line as a newline does; format characters (direction overrides,
+    /// zero widths) change or hide what is shown around them.</summary>
+    private static bool Unseen(char c) =>
+        char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     private static bool IsPair(string text, int i) =>
         char.IsHighSurrogate(text[i]) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) : i > 0 && char.IsHighSurrogate(text[i - 1]);

@@ -119,6 +119,7 @@ public sealed partial class Hostage : Component, IHostage
     {
         LimitSpeed();
         CheckBolowScene();
+        TrailHands();
     }
 
     public void StartDance() => Dance = true;
@@ -149,10 +150,16 @@ public sealed partial class Hostage : Component, IHostage
             Man.InPlay?.OnLostHostage(this);
     }
 
-    /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
+    /// <summary>
+    /// A trap touched the hostage: a hanging one is lost to the man. One that hangs outside his chain (lost during its
+    /// flight, it still arrived) lets go all the same: the trap's push would otherwise drop its body while it stays
+    /// tied under the man, and it would fall out of the shaft for ever.
+    /// </summary>
     public void OnTrapEnter()
     {
-        if (State == HostageState.Saved) Man.InPlay?.OnLostHostage(this);
+        if (State != HostageState.Saved) return;
+        Man.InPlay?.OnLostHostage(this);
+        LetGo();
     }
 
     /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>
@@ -177,6 +184,25 @@ public sealed partial class Hostage : Component, IHostage
     {
         var position = Transform.Position;
         Transform.Position = Vec.Lerp(position, position with { Z = position.Z + z }, 0.1f);
+    }
+
+    /// <summary>
+    /// The hands are bodies of their own, without gravity and not jointed to the shoulders: once a hostage has let go,
+    /// they are drawn toward arm's length each step so that they fall with it instead of staying where it hung.
+    /// </summary>
+    private void TrailHands()
+    {
+        if (State != HostageState.Fall || Man.InPlay is null) return;
+        var body = Spine.PointRigidbody.Velocity;
+        TrailHand(LeftArm, body);
+        TrailHand(RightArm, body);
+    }
+
+    /// <summary>The hand moves with the body, so that the hand bone pulled after it keeps up at any speed of fall.</summary>
+    private static void TrailHand(IPoint hand, Vector3 bodyVelocity)
+    {
+        hand.PointRigidbody.Velocity = bodyVelocity;
+        hand.MovePointRelative();
     }
 
     private void PlaceHandsOnPoints()

@@ -190,4 +190,42 @@ public sealed class TweenTests : SceneTest
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.Move(mover, Vector3.One, -1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.Move(mover, Vector3.One, float.NaN));
     }
+
+    [Fact]
+    public void An_ended_move_or_turn_runs_again_on_its_own_tween_from_the_start_and_only_an_ended_one_of_the_same_transform_is_taken()
+    {
+        var (scene, mover) = Setup();
+        var other = scene.CreateObject("other").Transform;
+        int completions = 0;
+        Tween? move = null;
+        // Restarted inside its own completion, before the tween system's sweep: it must still be advanced once a frame.
+        move = Tweens.Move(mover, Vector3.UnitX, 0.1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            completions++;
+            Assert.Same(move, Tweens.Move(mover, Vector3.Zero, 0.2f, move).SetEase(Ease.Linear));
+        });
+        var beside = Tweens.Move(mover, Vector3.UnitX, 0.1f, move);
+        Assert.NotSame(move, beside);
+        beside.Kill();
+        Run(scene, 5);
+        Assert.Equal(1, completions);
+
+        Run(scene, 5);
+        Approx.Equal(0.5f, mover.Position.X);
+        Run(scene, 5);
+        Assert.Equal(Vector3.Zero, mover.Position);
+        // The restart dropped the completion; an ended tween of another transform is not taken over.
+        Assert.Equal(1, completions);
+        Assert.False(move.IsActive);
+        Assert.NotSame(move, Tweens.Move(other, Vector3.One, 0.1f, move));
+        var again = Tweens.Move(mover, Vector3.One, 0.1f, move);
+        Assert.Same(move, again);
+        Assert.Equal(Ease.OutQuad, again.Ease);
+
+        var turn = Tweens.LocalRotate(mover, Rot.Euler(0f, 0f, 90f), 0.1f);
+        Run(scene, 6);
+        Assert.Same(turn, Tweens.LocalRotate(mover, Quaternion.Identity, 0.1f, turn));
+        Run(scene, 6);
+        Assert.Equal(Quaternion.Identity, mover.LocalRotation);
+    }
 }

@@ -18,6 +18,7 @@ public sealed class ContentFolderTests
         { "link to /etc/passwd", "it leads outside the content folder" },
         { "folder linked outside", "it leads outside the content folder" },
         { "link loop", "its links go round in a loop" },
+        { "not utf-8", "it is not UTF-8 text" },
     };
 
     [Theory]
@@ -75,6 +76,7 @@ public sealed class ContentFolderTests
             case "directory": Directory.CreateDirectory(file); break;
             case "pipe": MakeFifo(file); break;
             case "empty": File.WriteAllText(file, ""); break;
+            case "not utf-8": File.WriteAllBytes(file, [.. "{ \"name\": \""u8, 0xFF, 0xFE, .. "\" }"u8]); break;
             case "huge":
                 using (var stream = File.Create(file)) stream.SetLength(ContentFolder.MaxFileBytes + 1);
                 break;

@@ -33,6 +33,7 @@ public sealed class GameDataLoaderTests
         { "ShakeCurve", "[]", "gamedata.json: $.ShakeCurve: must have at least one key" },
         { "ShakeCurve", "[{ \"Time\": 1, \"Value\": 0 }, { \"Time\": 0.5, \"Value\": 1 }]", "gamedata.json: $.ShakeCurve[1].Time: must be later than the key before" },
         { "ShakeCurve", "[{ \"Time\": 0, \"Valu\": 0 }]", "gamedata.json: $.ShakeCurve[0].Valu: unknown field" },
+        { "ShakeCurve", "[{ \"Time\": 0, \"Value\": 0, \"Time\": 1 }]", "gamedata.json: $.ShakeCurve[0].Time: is written twice; keep one" },
     };
 
     [Fact]
@@ -61,6 +62,30 @@ public sealed class GameDataLoaderTests
 
         Assert.Null(data);
         Assert.Equal([expected], errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void Every_number_written_as_its_own_bound_loads()
+    {
+        var written = new List<string>();
+        var refused = new List<string>();
+        foreach (var property in GameDataJsonContext.Default.GameData.Properties)
+        {
+            if (ContentBounds.RangeOf(property) is not { } range) continue;
+            var ends = new List<object> { range.Maximum };
+            if (!range.MinimumIsExclusive) ends.Add(range.Minimum);
+            foreach (object end in ends)
+            {
+                string number = Convert.ToDouble(end).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+                string value = property.PropertyType == typeof(System.Numerics.Vector3) ? $"[{number}, {number}, {number}]" : number;
+                var errors = new List<ContentError>();
+                GameDataLoader.Parse(JsonEdit.Apply(Shipped, property.Name, value), GameTemplates.CreateLibrary(), errors);
+                written.Add(property.Name);
+                refused.AddRange(errors.Select(e => $"{property.Name} = {value}: {e}"));
+            }
+        }
+        Assert.Contains("Gravity", written);
+        Assert.Empty(refused);
     }
 
     [Fact]

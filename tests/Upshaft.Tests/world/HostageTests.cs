@@ -231,6 +231,26 @@ public sealed class HostageTests
         Assert.False(captive.Spine.PointRigidbody.FreezeRotation);
     }
 
+    [Fact]
+    public void A_trap_on_a_hostage_that_arrived_after_leaving_the_chain_in_flight_lets_it_fall_free_of_the_man()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        shaft.Steps(2);
+        shaft.Man.OnLostHostage(hostage);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        var spine = hostage.Spine.PointTransform;
+
+        Trap(shaft, spine.Position, new Vector3(0f, 0f, -40f));
+        shaft.Steps(1);
+
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+        Assert.NotSame(shaft.Man.HostagePoint, spine.Parent);
+        Assert.True(spine.IsChildOf(hostage.Transform), "the body is the hostage's own again, so it leaves play with it");
+        Assert.Empty(shaft.Man.Hostages);
+    }
+
     [Theory]
     [InlineData(Tags.Obstacle, true)]
     [InlineData(Tags.Trap, false)]
@@ -298,6 +318,66 @@ public sealed class HostageTests
         Assert.Same(hostage, Assert.Single(arrivals));
         Assert.NotSame(far.Spine, hostage.Spine.PointTransform.Parent);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hanging_hostage_a_trap_knocks_off_falls_with_its_hands_at_arms_length(bool lostDuringItsFlight)
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        if (lostDuringItsFlight)
+        {
+            shaft.Steps(2);
+            shaft.Man.OnLostHostage(hostage);
+        }
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        float hung = hostage.Spine.PointTransform.Position.Y;
+
+        Trap(shaft, hostage.Spine.PointTransform.Position, new Vector3(0f, 0f, -3f));
+        float widest = 0f, lowest = hung;
+        shaft.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, MathF.Max(HandReach(hostage._leftArm!), HandReach(hostage._rightArm!)));
+            lowest = MathF.Min(lowest, hostage.Spine.PointTransform.Position.Y);
+            return !hostage.SceneObject.ActiveInHierarchy;
+        });
+
+        Assert.True(hung - lowest > 5f, $"it fell only to {lowest}");
+        // The loose hands rest an arm's length along the shoulders; a little more while the body turns as it falls.
+        Assert.InRange(widest, 0f, 1.25f * shaft.Man.GetArmLenght());
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+    }
+
+    [Fact]
+    public void A_hostage_a_trap_touches_on_its_flight_arrives_with_every_bone_on_its_joint()
+    {
+        using var shaft = new HostageShaft(8f);
+        var hostage = shaft.Hostages[0];
+        var gaps = new JointGaps(hostage.SceneObject);
+        shaft.Man.OnEnterHostage(hostage);
+        shaft.Steps(5);
+        float unhit = gaps.Widest();
+
+        // A spinning bar's push is small; its touch alone hands the spine to physics while the flight still moves it.
+        Trap(shaft, hostage.Spine.PointTransform.Position, new Vector3(0f, 0f, -3f));
+        float widest = 0f;
+        bool arrived = shaft.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, gaps.Widest());
+            return hostage.State == Hostage.HostageState.Saved;
+        });
+        shaft.Steps(50);
+
+        Assert.True(arrived, $"still flying at {hostage.Spine.PointTransform.Position}");
+        Assert.Equal(6, gaps.Count);
+        Assert.InRange(widest, 0f, unhit + 0.05f);
+        Assert.InRange(gaps.Widest(), 0f, 0.05f);
+    }
+
+    /// <summary>From the hand's shoulder to the hand bone its rope arm ends on.</summary>
+    private static float HandReach(TargetPoint hand) => Vector3.Distance(hand.GetBody.transform.Position, hand.GetBody.Parent.Position);
 
     private static TrapImpulse Trap(HostageShaft shaft, Vector3 position, Vector3 force)
     {

@@ -36,8 +36,7 @@ internal sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve
     private static Keyframe ReadKey(ref Utf8JsonReader reader, string at)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new ContentValueException("must be a key object", at);
-        float? time = null, value = null;
-        float inTangent = 0f, outTangent = 0f;
+        float? time = null, value = null, inTangent = null, outTangent = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             string name = reader.GetString()!;
@@ -45,17 +44,21 @@ internal sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve
             reader.Read();
             switch (name)
             {
-                case "Time": time = ReadNumber(ref reader, fieldAt); break;
-                case "Value": value = ReadNumber(ref reader, fieldAt); break;
-                case "InTangent": inTangent = ReadNumber(ref reader, fieldAt); break;
-                case "OutTangent": outTangent = ReadNumber(ref reader, fieldAt); break;
+                case "Time": time = ReadOnce(ref reader, time, fieldAt); break;
+                case "Value": value = ReadOnce(ref reader, value, fieldAt); break;
+                case "InTangent": inTangent = ReadOnce(ref reader, inTangent, fieldAt); break;
+                case "OutTangent": outTangent = ReadOnce(ref reader, outTangent, fieldAt); break;
                 default: throw new ContentValueException("unknown field", fieldAt);
             }
         }
         if (time is null) throw new ContentValueException("missing required field 'Time'", at);
         if (value is null) throw new ContentValueException("missing required field 'Value'", at);
-        return new Keyframe(time.Value, value.Value, inTangent, outTangent);
+        return new Keyframe(time.Value, value.Value, inTangent ?? 0f, outTangent ?? 0f);
     }
+
+    /// <summary>A field written twice is refused, as the serializer refuses it everywhere else.</summary>
+    private static float ReadOnce(ref Utf8JsonReader reader, float? already, string at) =>
+        already is null ? ReadNumber(ref reader, at) : throw new ContentValueException("is written twice; keep one", at);
 
     private static float ReadNumber(ref Utf8JsonReader reader, string at)
     {

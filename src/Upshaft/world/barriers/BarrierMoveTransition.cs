@@ -29,6 +29,13 @@ public sealed class BarrierMoveTransition : Component
 
     private Action? _launch;
 
+    // One tween, one completion and one pause routine for the whole level, so that sliding allocates nothing.
+    private Tween? _move;
+    private Action? _moved;
+    private Pause? _pause;
+    private Sequence? _pauseSequence;
+    private bool _sideAfterMove;
+
     protected override void Start()
     {
         if (_transitionObject is null || _leftPoint is null || _rightPoint is null) return;
@@ -49,15 +56,49 @@ public sealed class BarrierMoveTransition : Component
         if (_transitionObject is null || _leftPoint is null || _rightPoint is null) return;
         isMoving = true;
         var end = (isLeftSide ? _leftPoint : _rightPoint).Position;
-        Tweens.Move(_transitionObject, end, _transitDuration)
+        _sideAfterMove = !isLeftSide;
+        _move = Tweens.Move(_transitionObject, end, _transitDuration, _move)
             .SetEase(EaseMove)
-            .OnComplete(() => StartSequence(TransitionPause(!isLeftSide)));
+            .OnComplete(_moved ??= OnMoved);
     }
 
-    private IEnumerator<Wait?> TransitionPause(bool isLeftSide)
+    private void OnMoved() => _pauseSequence = StartSequence(TransitionPause(_sideAfterMove), _pauseSequence) ?? _pauseSequence;
+
+    private IEnumerator<Wait?> TransitionPause(bool isLeftSide) => (_pause ??= new Pause(this)).Toward(isLeftSide);
+
+    /// <summary>The rest at an end, then the move to <c>isLeftSide</c>: one routine object, started again each rest.</summary>
+    private sealed class Pause(BarrierMoveTransition slide) : IEnumerator<Wait?>
     {
-        isMoving = false;
-        yield return Wait.Seconds(_pauseDuration);
-        Transition(isLeftSide);
+        private bool _isLeftSide;
+        private bool _resting;
+
+        public Wait? Current => Wait.Seconds(slide._pauseDuration);
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public Pause Toward(bool isLeftSide)
+        {
+            _isLeftSide = isLeftSide;
+            _resting = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_resting)
+            {
+                _resting = true;
+                slide.isMoving = false;
+                return true;
+            }
+            slide.Transition(_isLeftSide);
+            return false;
+        }
+
+        public void Reset() => Toward(_isLeftSide);
+
+        public void Dispose()
+        {
+        }
     }
 }

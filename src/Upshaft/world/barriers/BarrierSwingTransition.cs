@@ -41,6 +41,8 @@ public sealed class BarrierSwingTransition : Component
 
     private Action? _launch;
 
+    private Tween? _turn;
+
     protected override void Start()
     {
         _startRotation = Rot.ToEuler(Transform.LocalRotation);
@@ -55,16 +57,22 @@ public sealed class BarrierSwingTransition : Component
 
     private void Launch() => StartSequence(Swing());
 
+    /// <summary>
+    /// Each pass is one swing and its rest. Looping in one sequence times every swing as a fresh sequence per swing
+    /// would (a sequence started from a pass runs its first pass at once) without making one each time.
+    /// </summary>
     private IEnumerator<Wait?> Swing()
     {
-        var axis = BarrierAxis.Of((int)_axis);
-        var target = _moveTo ? _startRotation + axis * _angle : _startRotation;
-        float duration = _moveTo ? _durationTo : _durationFrom;
-        var ease = _moveTo ? _easeTo : _easeFrom;
-        float rest = _moveTo ? _pauseEnd : _pauseStart;
-        Tweens.LocalRotate(Transform, Rot.Euler(target), duration).SetEase(ease);
-        _moveTo = !_moveTo;
-        yield return Wait.Seconds(duration + rest);
-        StartSequence(Swing());
+        while (true)
+        {
+            var axis = BarrierAxis.Of((int)_axis);
+            var target = _moveTo ? _startRotation + axis * _angle : _startRotation;
+            float duration = _moveTo ? _durationTo : _durationFrom;
+            var ease = _moveTo ? _easeTo : _easeFrom;
+            float rest = _moveTo ? _pauseEnd : _pauseStart;
+            _turn = Tweens.LocalRotate(Transform, Rot.Euler(target), duration, _turn).SetEase(ease);
+            _moveTo = !_moveTo;
+            yield return Wait.Seconds(duration + rest);
+        }
     }
 }
