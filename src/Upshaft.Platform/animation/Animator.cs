@@ -23,6 +23,10 @@ public sealed class Animator : Component
             _controller = value;
             _targets.Clear();
             _clipTargets.Clear();
+            // Made here, with the object, so the first frame of each clip allocates nothing.
+            foreach (var layer in value?.Layers ?? [])
+                foreach (var state in layer.States)
+                    if (state.Clip is { } clip) TargetsOf(clip);
             _playback = value is null ? [] : new LayerPlayback[value.Layers.Count];
             for (int i = 0; i < _playback.Length; i++)
                 _playback[i] = new LayerPlayback(value!.Layers[i].DefaultState, 0f);
