@@ -17,6 +17,7 @@ internal static class HazardLook
     public static readonly Material Terracotta = new(Rgba.FromHex("#C8552B"));
     public static readonly Material Leaves = new(Rgba.FromHex("#3FAE49"));
     public static readonly Material Bloom = new(Rgba.FromHex("#FF5FA2"));
+    public static readonly Material Spine = new(Rgba.FromHex("#FFF4C9")) { OutlineWidth = 0f };
     public static readonly Material Wood = new(Rgba.FromHex("#C98B45"));
     public static readonly Material WoodDark = new(Rgba.FromHex("#7A4E24"));
 }
