@@ -150,10 +150,16 @@ public sealed partial class Hostage : Component, IHostage
             Man.InPlay?.OnLostHostage(this);
     }
 
-    /// <summary>A trap touched the hostage: a hanging one is lost to the man.</summary>
+    /// <summary>
+    /// A trap touched the hostage: a hanging one is lost to the man. One that hangs outside his chain (lost during its
+    /// flight, it still arrived) lets go all the same: the trap's push would otherwise drop its body while it stays
+    /// tied under the man, and it would fall out of the shaft for ever.
+    /// </summary>
     public void OnTrapEnter()
     {
-        if (State == HostageState.Saved) Man.InPlay?.OnLostHostage(this);
+        if (State != HostageState.Saved) return;
+        Man.InPlay?.OnLostHostage(this);
+        LetGo();
     }
 
     /// <summary>Pushes the hostage's spine in any state, letting it turn.</summary>

@@ -108,6 +108,30 @@ public sealed class HandTriggerTests
         Assert.Same(kept, trigger.prevTrap);
     }
 
+    [Fact]
+    public void A_trap_met_during_another_traps_hold_off_waits_out_that_one_hold_off()
+    {
+        using var world = new TriggerScene();
+        var first = world.Trap("First", Tags.Trap, Away);
+        var second = world.Trap("Second", Tags.Trap, Away);
+        world.Hand.Transform.Position = Vector3.Zero;
+        world.Tick();
+        first.Transform.Position = Vector3.Zero;
+        world.Run(0.1f);
+        first.Transform.Position = Away;
+        second.Transform.Position = Vector3.Zero;
+
+        world.Run(0.6f);
+
+        // The first trap, the second as it arrives, then the second again each time the one running hold-off ends:
+        // the first report's, and then the one that started with it.
+        var times = world.Recorder.Reports.Select(r => r.Time).ToList();
+        Assert.Equal(4, times.Count);
+        Assert.InRange(times[1] - times[0], 0.08f, 0.14f);
+        Assert.InRange(times[2] - times[0], 0.25f, 0.3f);
+        Assert.InRange(times[3] - times[2], 0.25f, 0.3f);
+    }
+
     [Theory]
     [InlineData(Tags.Obstacle)]
     [InlineData(Tags.Stick)]

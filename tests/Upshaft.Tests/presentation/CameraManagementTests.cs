@@ -90,9 +90,11 @@ public sealed class CameraManagementTests
         var man = shaft.Man.Transform;
         var end = camera.CameraFinalPoint!;
         var start = camera.Transform.Position;
+        // A hostage chain had lowered the view; the walk keeps it lowered.
+        camera.Offset = new Vector3(0f, -0.6f, 0f);
 
         camera.CameraFinalMove();
-        var view = new Vector3(0f, man.Position.Y + 1f, 0f) + camera.StartOffset + camera.Offset;
+        var view = new Vector3(0f, man.Position.Y + 1f - 0.6f, 0f) + camera.StartOffset;
         var first = Vec.Lerp(start, view, 0.015f);
         Assert.True(Vector3.Distance(first, camera.Transform.Position) < 1e-4f);
         shaft.Steps(1);

@@ -231,6 +231,26 @@ public sealed class HostageTests
         Assert.False(captive.Spine.PointRigidbody.FreezeRotation);
     }
 
+    [Fact]
+    public void A_trap_on_a_hostage_that_arrived_after_leaving_the_chain_in_flight_lets_it_fall_free_of_the_man()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        shaft.Steps(2);
+        shaft.Man.OnLostHostage(hostage);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        var spine = hostage.Spine.PointTransform;
+
+        Trap(shaft, spine.Position, new Vector3(0f, 0f, -40f));
+        shaft.Steps(1);
+
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
+        Assert.NotSame(shaft.Man.HostagePoint, spine.Parent);
+        Assert.True(spine.IsChildOf(hostage.Transform), "the body is the hostage's own again, so it leaves play with it");
+        Assert.Empty(shaft.Man.Hostages);
+    }
+
     [Theory]
     [InlineData(Tags.Obstacle, true)]
     [InlineData(Tags.Trap, false)]
@@ -299,12 +319,19 @@ public sealed class HostageTests
         Assert.NotSame(far.Spine, hostage.Spine.PointTransform.Parent);
     }
 
-    [Fact]
-    public void A_hostage_knocked_off_the_chain_falls_with_its_hands_at_arms_length()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hanging_hostage_a_trap_knocks_off_falls_with_its_hands_at_arms_length(bool lostDuringItsFlight)
     {
         using var shaft = new HostageShaft(3f);
         var hostage = shaft.Hostages[0];
         shaft.Man.OnEnterHostage(hostage);
+        if (lostDuringItsFlight)
+        {
+            shaft.Steps(2);
+            shaft.Man.OnLostHostage(hostage);
+        }
         Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
         float hung = hostage.Spine.PointTransform.Position.Y;
 
@@ -317,10 +344,10 @@ public sealed class HostageTests
             return !hostage.SceneObject.ActiveInHierarchy;
         });
 
-        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
         Assert.True(hung - lowest > 5f, $"it fell only to {lowest}");
         // The loose hands rest an arm's length along the shoulders; a little more while the body turns as it falls.
         Assert.InRange(widest, 0f, 1.25f * shaft.Man.GetArmLenght());
+        Assert.Equal(Hostage.HostageState.Fall, hostage.State);
     }
 
     [Fact]
