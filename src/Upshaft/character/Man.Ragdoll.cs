@@ -41,6 +41,9 @@ public partial class Man
         PinHand(_rightArm, RightStaticArm);
         Transform.Position = Pelvis.Position - PelvisOffset - StandingDrop * Vector3.UnitY;
         Pelvis.LocalPosition = PelvisOffset;
+        // The hang points ride his root, which has just caught up with the whole climb: left for the next step, they
+        // would throw a hostage hanging or flying to them that far for a step.
+        HostagePoint?.SceneObject.GetComponentInParent<HangPoint>()?.Follow();
     }
 
     /// <summary>Gathers every rigid body of the man's active tree.</summary>

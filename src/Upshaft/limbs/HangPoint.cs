@@ -15,7 +15,10 @@ public sealed class HangPoint : Component
     /// <summary>From the pelvis's centre down to the point, in world space.</summary>
     internal Vector3 _drop;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Follow();
+
+    /// <summary>Puts the point under the pelvis now; the carrier calls it when he moves his root by code.</summary>
+    public void Follow()
     {
         if (_pelvis is null) return;
         Transform.SetPositionAndRotation(_pelvis.Position + _drop, Quaternion.Identity);

@@ -34,6 +34,29 @@ public sealed class HangingChainTests
         Assert.InRange(worst, 0f, JointGapBound);
     }
 
+    [Fact]
+    public void A_hostage_hanging_from_the_man_stays_put_when_his_root_catches_up_with_the_climb()
+    {
+        using var shaft = new HostageShaft(2f);
+        var hostage = shaft.Hostages[0];
+        shaft.Man.OnEnterHostage(hostage);
+        Assert.True(shaft.StepUntil(() => hostage.State == Hostage.HostageState.Saved));
+        // Climbing moves the body, not the man's root, which stays where he started.
+        var spine = shaft.Man.Spine.PointTransform;
+        for (int step = 0; step < 60; step++)
+        {
+            spine.Position += new Vector3(0f, 0.1f, 0f);
+            shaft.Steps(1);
+        }
+        shaft.Steps(25);
+        var hung = hostage.Spine.PointTransform.Position;
+
+        shaft.Man.OffRagdoll();
+
+        // The root rises six units; the hang point drops with the standing man's pelvis, a quarter unit.
+        Assert.InRange(Vector3.Distance(hung, hostage.Spine.PointTransform.Position), 0f, 0.3f);
+    }
+
     /// <summary>Each hip and knee: the bone's origin and the point on its parent bone where the rig puts it.</summary>
     private static IEnumerable<JointGap> LegJoints(Hostage hostage)
     {
