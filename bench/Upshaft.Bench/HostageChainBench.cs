@@ -64,12 +64,16 @@ internal sealed class HostageChainBench : IBench
         output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {stats.FixedStepMs / stats.StepMs:F2}x the Jitter2 step (target <= 1.6)");
     }
 
-    /// <summary>Takes the lowest captives of the level into the man's chain and plays until all of them hang.</summary>
+    /// <summary>
+    /// Fills the man's chain up to five with the lowest captives of the level (the built-in player may have freed some
+    /// on his way) and plays until all of them hang.
+    /// </summary>
     internal static int TakeChain(GameRun run)
     {
         var man = Man.Main!;
         var captives = run.Scene.FindAllWithTag(Tags.Hostage).Select(o => o.GetComponent<Hostage>()!)
-            .OrderBy(h => h.Transform.Position.Y).Take(Carried).ToList();
+            .Where(h => h.State == Hostage.HostageState.Captivity && !man.Hostages.Contains(h))
+            .OrderBy(h => h.Transform.Position.Y).Take(Carried - man.Hostages.Count).ToList();
         foreach (var hostage in captives) man.OnEnterHostage(hostage);
         while (captives.Any(h => h.State == Hostage.HostageState.Captivity)) run.Frame();
         return captives.Count;

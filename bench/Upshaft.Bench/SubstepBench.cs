@@ -9,14 +9,21 @@ namespace Upshaft.Bench;
 /// level, dragged about by a joystick that jumps to a random direction twice a second for 60 game seconds; and the man
 /// climbing the heaviest level with a chain of five hostages hanging below him (each ragdoll's joints carry the ones
 /// under it), for up to 30 seconds. Each step it measures how far every ball joint has come apart (the two bodies'
-/// copies of the joint's point) and what the Jitter2 step cost. The counts take turns over three rounds; the cost is
-/// the median of a count's rounds. The widest openings are the head and pelvis trailing a kinematic spine on a hard
-/// move.
+/// copies of the joint's point, against the pose the level was built in) and what the Jitter2 step cost. The counts
+/// take turns over three rounds; the cost is the median of a count's rounds. The widest openings are the head and
+/// pelvis trailing a kinematic spine on a hard move.
 /// </summary>
 internal sealed class SubstepBench : IBench
 {
     private const float DragSeconds = 60f;
     private const float ChainSeconds = 30f;
+
+    /// <summary>
+    /// How far the man climbs above his start before he takes the chain. Five hostages hang about eight units below
+    /// him; taken on the floor, the lower ones would be dragged through it, their limbs held up by it.
+    /// </summary>
+    private const float ChainClearance = 12f;
+
     private const int RoundsPerCount = 3;
     private static readonly int[] Counts = [2, 3, 4];
 
@@ -61,9 +68,9 @@ internal sealed class SubstepBench : IBench
     {
         var run = GameRun.OnFirstLevel(seed, new RandomDrag(seed));
         PhysicsWorld.Of(run.Scene).Jitter.SubstepCount = substeps;
+        var joints = new JointOpenings(run.Scene);
         LevelManagement.Default!.StartGame();
         run.Frame();
-        var joints = new JointOpenings(run.Scene);
         return joints.Observe(run, DragSeconds, () => GameManagement.GameState == StateType.Started);
     }
 
@@ -71,14 +78,19 @@ internal sealed class SubstepBench : IBench
     {
         var run = GameRun.OnHeaviestLevel(seed);
         PhysicsWorld.Of(run.Scene).Jitter.SubstepCount = substeps;
-        run.PlayIntoClimb(0.5f);
-        HostageChainBench.TakeChain(run);
-        // Taking a hostage moves its ragdoll into the chain, so the joints are read once all of them hang there.
         var joints = new JointOpenings(run.Scene);
+        run.PlayIntoClimb(0.5f);
+        float clear = Man.Main!.Spine.PointTransform.Position.Y + ChainClearance;
+        while (Man.Main.Spine.PointTransform.Position.Y < clear && GameManagement.GameState == StateType.Started) run.Frame();
+        HostageChainBench.TakeChain(run);
         return joints.Observe(run, ChainSeconds, HostageChainBench.Climbing);
     }
 
-    /// <summary>The scene's ball joints, each with its point as the connected body carries it, taken when made.</summary>
+    /// <summary>
+    /// The scene's ball joints, each with its point as the connected body carries it, taken when made: made before
+    /// play, while every ragdoll still has the pose its joints were built in. Taken later, a bone still trailing its
+    /// kinematic neighbour (the man's just after a move, a hostage's just after its flight) would count as closed.
+    /// </summary>
     private sealed class JointOpenings
     {
         private readonly List<BallJoint> _joints;
@@ -107,7 +119,8 @@ internal sealed class SubstepBench : IBench
                 for (int i = 0; i < _joints.Count; i++)
                 {
                     var joint = _joints[i];
-                    if (!Scene.Exists(joint) || !Scene.Exists(joint.ConnectedBody)) continue;
+                    // A ragdoll taken out of play keeps its bodies but links nothing.
+                    if (!Scene.Exists(joint) || !Scene.Exists(joint.ConnectedBody) || !joint.IsActiveAndEnabled) continue;
                     Vector3 own = joint.Transform.TransformPoint(joint.Anchor);
                     Vector3 other = joint.ConnectedBody!.Transform.TransformPoint(_connected[i]);
                     double opening = Vector3.Distance(own, other);

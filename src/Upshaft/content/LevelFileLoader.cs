@@ -33,6 +33,7 @@ internal static class LevelFileLoader
         }
         if (!level.Walls.Any(static w => w.Tag == Tags.Stick))
             rules.Fail("$.walls", "must hold at least one \"Stick\" wall to climb");
+        WallOverlapRules.Check(level.Walls, rules);
         for (int i = 0; i < level.Objects.Length; i++)
         {
             string path = $"$.objects[{i}]";

@@ -111,15 +111,8 @@ internal static class ShaftReachRules
     /// <summary>The box around a wall in the plane of play, its rotation included.</summary>
     private static Span Around(WallFile wall)
     {
-        var turn = Rot.Euler(wall.Rotation);
-        Vector3 half = wall.Size / 2f;
-        Vector3 right = Vector3.Transform(Vector3.UnitX * half.X, turn);
-        Vector3 up = Vector3.Transform(Vector3.UnitY * half.Y, turn);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ * half.Z, turn);
-        float extentX = MathF.Abs(right.X) + MathF.Abs(up.X) + MathF.Abs(forward.X);
-        float extentY = MathF.Abs(right.Y) + MathF.Abs(up.Y) + MathF.Abs(forward.Y);
-        var c = wall.Position;
-        return new Span(c.X - extentX, c.X + extentX, c.Y - extentY, c.Y + extentY);
+        var box = WallBox.Around(wall);
+        return new Span(box.Min.X, box.Max.X, box.Min.Y, box.Max.Y);
     }
 
     private static string Number(float value) => MathF.Round(value, 2).ToString(CultureInfo.InvariantCulture);

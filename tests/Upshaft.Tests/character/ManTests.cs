@@ -167,6 +167,23 @@ public sealed class ManTests
     }
 
     [Fact]
+    public void Steering_toward_the_stuck_hand_stops_the_body_short_of_the_side_limit_by_its_offset()
+    {
+        using var shaft = new ShaftFixture();
+        shaft.Data.MoveLimitX = 1.2f;
+        shaft.Data.MoveLimitXOffset = 0.5f;
+        float side = shaft.Right.Sticked ? 1f : -1f;
+
+        for (int i = 0; i < 300; i++)
+        {
+            shaft.Man.Move(side, 0f);
+            shaft.Steps(1);
+        }
+
+        Assert.Equal(side * 0.7f, shaft.Spine.X, 2);
+    }
+
+    [Fact]
     public void Move_takes_the_free_hand_and_the_body_along_by_their_own_speeds()
     {
         using var shaft = new ShaftFixture();

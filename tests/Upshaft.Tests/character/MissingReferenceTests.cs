@@ -1,3 +1,4 @@
+using System.Reflection;
 using Upshaft.Platform;
 
 namespace Upshaft.Tests;
@@ -16,6 +17,27 @@ public sealed class MissingReferenceTests : IDisposable
             _game.Scene.Instantiate(new ObjectTemplate("Bare man", root => root.AddComponent<Man>())));
 
         Assert.Equal("Man 'Bare man' has no _leftArm; the template must set it.", error.Message);
+    }
+
+    [Theory]
+    [InlineData(nameof(Man._rightArm))]
+    [InlineData(nameof(Man._spine))]
+    [InlineData(nameof(Man._head))]
+    [InlineData(nameof(Man.Pelvis))]
+    [InlineData(nameof(Man.LeftStaticArm))]
+    [InlineData(nameof(Man.RightStaticArm))]
+    public void A_man_missing_any_one_of_his_parts_fails_as_he_is_made_naming_it(string field)
+    {
+        var template = new ObjectTemplate("Man", root =>
+        {
+            ManTemplate.Template.Build(root);
+            typeof(Man).GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!
+                .SetValue(root.GetComponent<Man>(), null);
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => _game.Scene.Instantiate(template));
+
+        Assert.Equal($"Man 'Man' has no {field}; the template must set it.", error.Message);
     }
 
     [Theory]

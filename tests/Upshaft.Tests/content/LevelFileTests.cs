@@ -82,6 +82,22 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void Colliding_walls_may_overlap_a_few_others_but_are_never_stacked()
+    {
+        static string Walls(int count, string wall) =>
+            JsonEdit.Apply(LevelJson.Small, "walls", "[" + string.Join(",", Enumerable.Repeat(wall, count)) + "]");
+        const string Stick = "{ \"position\": [4, 5, 0], \"size\": [1, 12, 3], \"rotation\": [0, 0, 90] }";
+        const string Backdrop = "{ \"tag\": \"Untagged\", \"layer\": 10, \"position\": [0, 5, 1], \"size\": [9, 12, 0.2] }";
+
+        Assert.Empty(LevelJson.Errors(Walls(WallOverlapRules.MaxOverlaps + 1, Stick)));
+        var stacked = LevelJson.Errors(Walls(WallOverlapRules.MaxOverlaps + 2, Stick)).Select(e => e.ToString()).ToList();
+        Assert.Equal(WallOverlapRules.MaxOverlaps + 2, stacked.Count);
+        Assert.Equal("levels/test.json: $.walls[0]: overlaps 9 other walls; at most 8 may overlap one (each body inside them meets every one)", stacked[0]);
+        // The backdrop's layer collides with nothing.
+        Assert.Empty(LevelJson.Errors(JsonEdit.Apply(Walls(30, Backdrop), "walls/0", Stick)));
+    }
+
+    [Fact]
     public void A_level_builds_its_shaft_fixed_points_and_backdrop()
     {
         using var game = new GameFixture();

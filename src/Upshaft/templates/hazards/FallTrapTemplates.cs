@@ -10,23 +10,44 @@ namespace Upshaft;
 /// </summary>
 internal static class FallTrapTemplates
 {
+    private const float CrateSide = 0.7f;
+    private static readonly float[] PotBands = [0.07f, -0.09f];
+    private static readonly float[] CrateStripes = [-0.4f, 0f, 0.4f];
+
+    /// <summary>Light spines on the cactus's front, each (x, y, tilt in degrees), so it reads as prickly at a glance.</summary>
+    private static readonly (float X, float Y, float Tilt)[] Spines =
+        [(-0.12f, 0.36f, 70f), (0.12f, 0.34f, -70f), (-0.1f, 0.52f, 45f), (0.1f, 0.56f, -45f), (0f, 0.63f, 0f), (-0.24f, 0.52f, 35f), (0.25f, 0.57f, -35f)];
+
+    /// <summary>A red pot ringed with near-black, holding a spiny cactus: the top is what shows over a ledge's lip.</summary>
     public static readonly ObjectTemplate FlowerPot = new("FlowerPot", root =>
     {
         Loose(root, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 0.1f, 0f));
-        HazardParts.Visual(root, "Pot", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.2f, 0.46f), HazardLook.Terracotta);
-        HazardParts.Visual(root, "Rim", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.54f, 0.05f, 0.54f), HazardLook.Terracotta);
-        HazardParts.Visual(root, "Leaves", PrimitiveType.Sphere, new Vector3(0f, 0.38f, 0f), new Vector3(0.5f, 0.36f, 0.5f), HazardLook.Leaves);
-        HazardParts.Visual(root, "Flower", PrimitiveType.Sphere, new Vector3(0.08f, 0.55f, -0.12f), new Vector3(0.2f, 0.2f, 0.2f), HazardLook.Bloom);
+        HazardParts.Visual(root, "Pot", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.2f, 0.46f), HazardLook.BeamRed);
+        foreach (float height in PotBands)
+            HazardParts.Visual(root, "Band", PrimitiveType.Cylinder, new Vector3(0f, height, 0f), new Vector3(0.48f, 0.035f, 0.48f), HazardLook.Stripe);
+        HazardParts.Visual(root, "Rim", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.54f, 0.05f, 0.54f), HazardLook.BeamRed);
+        Cactus(root);
     });
 
+    /// <summary>A yellow crate striped corner to corner with near-black, like the barriers.</summary>
     public static readonly ObjectTemplate Crate = new("Crate", root =>
     {
-        Loose(root, new Vector3(0.7f, 0.7f, 0.7f), Vector3.Zero);
-        HazardParts.Visual(root, "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), HazardLook.Wood);
-        HazardParts.Visual(root, "Band", PrimitiveType.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.72f, 0.08f, 0.72f), HazardLook.WoodDark);
-        HazardParts.Visual(root, "Band", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.72f, 0.08f, 0.72f), HazardLook.WoodDark);
-        HazardParts.Visual(root, "Brace", PrimitiveType.Box, Vector3.Zero, new Vector3(0.08f, 0.95f, 0.72f), HazardLook.WoodDark, new Vector3(0f, 0f, 45f));
+        Loose(root, new Vector3(CrateSide, CrateSide, CrateSide), Vector3.Zero);
+        HazardParts.Visual(root, "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(CrateSide, CrateSide, CrateSide), HazardLook.BarYellow);
+        // A diagonal x + y = offset crosses the face for √2 × (side − |offset|), so each stripe ends at the crate's edges.
+        foreach (float offset in CrateStripes)
+            HazardParts.Visual(root, "Stripe", PrimitiveType.Box, new Vector3(offset / 2f, offset / 2f, 0f),
+                new Vector3(0.09f, MathF.Sqrt(2f) * (CrateSide - MathF.Abs(offset)), CrateSide + 0.02f), HazardLook.Stripe, new Vector3(0f, 0f, 45f));
     });
+
+    private static void Cactus(SceneObject root)
+    {
+        HazardParts.Visual(root, "Cactus", PrimitiveType.Capsule, new Vector3(0f, 0.42f, 0f), new Vector3(0.24f, 0.2f, 0.24f), HazardLook.Cactus);
+        HazardParts.Visual(root, "LeftArm", PrimitiveType.Capsule, new Vector3(-0.16f, 0.44f, 0f), new Vector3(0.12f, 0.09f, 0.12f), HazardLook.Cactus, new Vector3(0f, 0f, 30f));
+        HazardParts.Visual(root, "RightArm", PrimitiveType.Capsule, new Vector3(0.16f, 0.48f, 0f), new Vector3(0.12f, 0.09f, 0.12f), HazardLook.Cactus, new Vector3(0f, 0f, -30f));
+        foreach (var (x, y, tilt) in Spines)
+            HazardParts.Visual(root, "Spine", PrimitiveType.Box, new Vector3(x, y, -0.1f), new Vector3(0.025f, 0.08f, 0.025f), HazardLook.Spine, new Vector3(0f, 0f, tilt));
+    }
 
     public static IEnumerable<ObjectTemplate> All => [FlowerPot, Crate];
 
