@@ -17,6 +17,9 @@ public sealed class Rope : Component
     /// </summary>
     private const float MinimumNeighbourSpan = 1.7320508f;
 
+    /// <summary>Relative room above the squared minimum span, far more than float rounding can move either side.</summary>
+    private const double ClearMargin = 1.000001;
+
     /// <summary>Working copies of the node positions and directions while a step runs.</summary>
     private Vector3[] _positions = [];
     private Vector3[] _directions = [];
@@ -113,17 +116,21 @@ public sealed class Rope : Component
     {
         int last = points.Count - 1;
         float minimumSpan = MinimumNeighbourSpan * RestDistance(_positions[0], _positions[last]);
+        // A squared span past this (with room for the rounding of both sides) is surely not short: its square root is
+        // left out. Exact in double; infinite or NaN spans never pass it and take the full test.
+        double clearlyLongSquared = (double)minimumSpan * minimumSpan * ClearMargin;
         // Out from the shoulder and back, so a push that bends the next node over is undone in the same pass.
-        for (int k = 1; k < last; k++) Unfold(k, minimumSpan);
-        for (int k = last - 1; k > 0; k--) Unfold(k, minimumSpan);
+        for (int k = 1; k < last; k++) Unfold(k, minimumSpan, clearlyLongSquared);
+        for (int k = last - 1; k > 0; k--) Unfold(k, minimumSpan, clearlyLongSquared);
     }
 
-    private void Unfold(int k, float minimumSpan)
+    private void Unfold(int k, float minimumSpan, double clearlyLongSquared)
     {
         bool keepBefore = _locked[k - 1];
         bool keepAfter = _locked[k + 1];
         if (keepBefore && keepAfter) return;
         Vector3 span = _positions[k + 1] - _positions[k - 1];
+        if (span.LengthSquared() > clearlyLongSquared) return;
         float shortfall = minimumSpan - span.Length();
         if (shortfall <= 0f) return;
         Vector3 apart = Vec.Normalized(span) * shortfall;
