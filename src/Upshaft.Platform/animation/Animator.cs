@@ -10,6 +10,8 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, int> _integers = [];
     private readonly Dictionary<string, Transform?> _targets = [];
+    // Each clip's targets by track, so a frame's writes skip the lookup by path.
+    private readonly Dictionary<AnimationClip, TrackTarget[]> _clipTargets = [];
     private LayerPlayback[] _playback = [];
     private AnimatorController? _controller;
 
@@ -20,6 +22,11 @@ public sealed class Animator : Component
         {
             _controller = value;
             _targets.Clear();
+            _clipTargets.Clear();
+            // Made here, with the object, so the first frame of each clip allocates nothing.
+            foreach (var layer in value?.Layers ?? [])
+                foreach (var state in layer.States)
+                    if (state.Clip is { } clip) TargetsOf(clip);
             _playback = value is null ? [] : new LayerPlayback[value.Layers.Count];
             for (int i = 0; i < _playback.Length; i++)
                 _playback[i] = new LayerPlayback(value!.Layers[i].DefaultState, 0f);
@@ -119,12 +126,24 @@ public sealed class Animator : Component
         if (clip is null) return;
         float at = clip.Loop && clip.Length > 0f ? time % clip.Length : MathF.Min(time, clip.Length);
         var tracks = clip.Tracks;
+        var targets = TargetsOf(clip);
         for (int i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var target = Resolve(track.Path);
-            if (target is not null) Write(target, track.Property, track.Evaluate(at));
+            ref var known = ref targets[i];
+            // Found when the track is first written, and again once what it found is destroyed, as by path.
+            if (!known.Found || (known.Target is not null && !Scene.Exists(known.Target))) known = new TrackTarget(Resolve(track.Path), true);
+            if (known.Target is { } target) Write(target, track.Property, track.Evaluate(at));
         }
+    }
+
+    private TrackTarget[] TargetsOf(AnimationClip clip)
+    {
+        int count = clip.Tracks.Count;
+        if (_clipTargets.TryGetValue(clip, out var targets) && targets.Length == count) return targets;
+        targets = new TrackTarget[count];
+        _clipTargets[clip] = targets;
+        return targets;
     }
 
     private Transform? Resolve(string path)
@@ -185,4 +204,6 @@ public sealed class Animator : Component
     }
 
     private readonly record struct LayerPlayback(AnimatorState? State, float Time);
+
+    private readonly record struct TrackTarget(Transform? Target, bool Found);
 }

@@ -5,9 +5,16 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    // Counts changes of any object's activity, parent or destruction, in every scene (a tree may span scenes).
+    private static int s_hierarchyVersion;
+
     private readonly List<Component> _components = [];
     private int _layer;
     private bool _activeSelf = true;
+    private bool _isDestroyed;
+    // ActiveInHierarchy as last worked out, and the hierarchy version it was worked out at.
+    private bool _activeInHierarchy;
+    private int _activeAtVersion = -1;
 
     internal SceneObject(Scene scene, string name, bool live)
     {
@@ -27,7 +34,15 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            OnHierarchyChanged();
+        }
+    }
 
     /// <summary>True once the object is part of the running scene (templates build objects that are not live yet).</summary>
     internal bool IsLive { get; set; }
@@ -47,13 +62,19 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself, under active ancestors, and not destroyed. Asked many times a step, so it is kept until
+    /// an activity, a parent or a destruction anywhere changes.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return !IsDestroyed;
+            int version = Volatile.Read(ref s_hierarchyVersion);
+            if (_activeAtVersion != version)
+            {
+                _activeInHierarchy = WorkOutActiveInHierarchy();
+                _activeAtVersion = version;
+            }
+            return _activeInHierarchy;
         }
     }
 
@@ -63,6 +84,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        OnHierarchyChanged();
         if (active && IsLive && ActiveInHierarchy) Scene.AwakeTree(this);
     }
 
@@ -143,6 +165,15 @@ public sealed class SceneObject
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal static void OnHierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    private bool WorkOutActiveInHierarchy()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (!t.SceneObject._activeSelf) return false;
+        return !_isDestroyed;
+    }
 
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {

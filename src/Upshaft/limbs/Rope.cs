@@ -20,6 +20,7 @@ public sealed class Rope : Component
     /// <summary>Working copies of the node positions and directions while a step runs.</summary>
     private Vector3[] _positions = [];
     private Vector3[] _directions = [];
+    private bool[] _locked = [];
 
     public List<Point> points = [];
 
@@ -119,8 +120,8 @@ public sealed class Rope : Component
 
     private void Unfold(int k, float minimumSpan)
     {
-        bool keepBefore = points[k - 1].locked;
-        bool keepAfter = points[k + 1].locked;
+        bool keepBefore = _locked[k - 1];
+        bool keepAfter = _locked[k + 1];
         if (keepBefore && keepAfter) return;
         Vector3 span = _positions[k + 1] - _positions[k - 1];
         float shortfall = minimumSpan - span.Length();
@@ -163,7 +164,7 @@ public sealed class Rope : Component
         return LenghtRatio * (Vector3.Distance(first, last) / n);
     }
 
-    /// <summary>Copies the node positions into the working arrays, made anew only when the node count changes.</summary>
+    /// <summary>Copies the node positions and locks into the working arrays, made anew only when the node count changes.</summary>
     private void ReadNodes()
     {
         int n = points.Count;
@@ -171,8 +172,14 @@ public sealed class Rope : Component
         {
             _positions = new Vector3[n];
             _directions = new Vector3[n];
+            _locked = new bool[n];
         }
-        for (int i = 0; i < n; i++) _positions[i] = points[i].position;
+        for (int i = 0; i < n; i++)
+        {
+            var point = points[i];
+            _positions[i] = point.position;
+            _locked[i] = point.locked;
+        }
     }
 
     /// <summary>Moves the free nodes to their worked positions and, after a pass, turns them along the chain.</summary>
@@ -204,24 +211,32 @@ public sealed class Rope : Component
 
     /// <summary>
     /// Pulls each neighbour pair to the rest distance around its midpoint. A locked node stays put, so its partner
-    /// closes only half the error per pass. The rest distance is re-read per move because it follows the ends.
-    /// Works on the copied positions: the transforms are written once the passes are done.
+    /// closes only half the error per pass. The rest distance follows the ends, so it is worked out again whenever a
+    /// move shifts an end. Works on the copied positions: the transforms are written once the passes are done.
     /// </summary>
     private void ConstraintPass()
     {
         int last = points.Count - 1;
+        float halfRest = HalfRestDistance(last);
         for (int k = 0; k < last; k++)
         {
             Vector3 pa = _positions[k];
             Vector3 pb = _positions[k + 1];
             Vector3 center = (pa + pb) * 0.5f;
             Vector3 along = Vec.Normalized(pa - pb);
-            if (!points[k].locked) _positions[k] = center + along * (RestDistance(_positions[0], _positions[last]) * 0.5f);
-            if (!points[k + 1].locked)
+            if (!_locked[k])
             {
-                _positions[k + 1] = center - along * (RestDistance(_positions[0], _positions[last]) * 0.5f);
+                _positions[k] = center + along * halfRest;
+                if (k == 0) halfRest = HalfRestDistance(last);
+            }
+            if (!_locked[k + 1])
+            {
+                _positions[k + 1] = center - along * halfRest;
                 _directions[k + 1] = -along;
+                if (k + 1 == last) halfRest = HalfRestDistance(last);
             }
         }
     }
+
+    private float HalfRestDistance(int last) => RestDistance(_positions[0], _positions[last]) * 0.5f;
 }
