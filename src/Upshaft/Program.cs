@@ -17,7 +17,7 @@ internal static class Program
     /// <summary>
     /// Runs the game as the options say; headless runs never touch the window backend or its native library. The run's
     /// scene, with the built-in player in its input, is disposed and the preferences and console level it set are put
-    /// back when it returns; tests look at the finished headless scene through <paramref name="beforeEnd"/>.
+    /// back when it returns; tests look at the finished scene through <paramref name="beforeEnd"/>.
     /// </summary>
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
@@ -122,11 +122,18 @@ internal static class Program
             else HeadlessRunner.Run(scene, limit, options.StopAtWin ? () => summary.LevelsWon > 0 : null);
             beforeEnd?.Invoke(scene);
             Console.WriteLine(summary.Line(Time.Elapsed, LevelManagement.Default!.CurrentLevelIndex + 1, UIManager.Active?.GemCollected ?? 0));
-            if (replay is not null || recording is not null) Console.WriteLine($"Final state {StateHash.Of(scene)}.");
+            if (replay is not null || recording is not null) PrintFinalState(scene);
             return 0;
         }
-        return window.Run(BuildScene, limit, muted: content.Data!.MuteEffect && content.Data.MuteMusic);
+        return window.Run(BuildScene, limit, muted: content.Data!.MuteEffect && content.Data.MuteMusic, scene =>
+        {
+            beforeEnd?.Invoke(scene);
+            if (recording is not null) PrintFinalState(scene);
+        });
     }
+
+    /// <summary>The line a replay ends with, so a recording run and its replay can be compared, window or not.</summary>
+    private static void PrintFinalState(Scene scene) => Console.WriteLine($"Final state {StateHash.Of(scene)}.");
 
     /// <summary>What the window needs before the content is read.</summary>
     private static DesktopOptions WindowOptions(GameOptions options) => new()

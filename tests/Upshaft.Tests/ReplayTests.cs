@@ -43,6 +43,23 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(File.ReadAllText(FileIn("first.replay")), File.ReadAllText(FileIn("second.replay")));
     }
 
+    [WindowFact]
+    public void A_window_screenshot_run_plays_the_game_a_headless_run_of_the_same_seed_plays()
+    {
+        // The fourth level knocks the man off at about 11 s with this seed, and the window's mouse once lifted the
+        // built-in player's finger while he fell.
+        string[] Run(string name, params string[] mode) =>
+            [.. mode, "--autoplay", "--level", "4", "--seed", "7", "--mute", "--prefs", FileIn(name + ".json"), "--record", FileIn(name + ".replay")];
+
+        var headless = GameProcess.Run(Run("headless", "--headless", "--seconds", "13"));
+        var window = GameProcess.Run(Run("window", "--screenshot", FileIn("window.png"), "--at", "13"));
+
+        Assert.Equal(0, headless.ExitCode);
+        Assert.Equal(0, window.ExitCode);
+        Assert.Equal(File.ReadAllText(FileIn("headless.replay")), File.ReadAllText(FileIn("window.replay")));
+        Assert.Equal(FinalState(headless.Output), FinalState(window.Output));
+    }
+
     public static TheoryData<string, string> BrokenReplays => new()
     {
         { "", "it is empty or not a regular file" },

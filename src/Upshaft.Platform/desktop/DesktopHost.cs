@@ -55,8 +55,11 @@ public static class DesktopHost
         return new DesktopWindow(options, null, font);
     }
 
-    /// <summary>Shows the opened window and runs the scene in it until the run ends; the window is closed after.</summary>
-    internal static int RunShown(FontAtlas font, Action<Scene> buildScene, DesktopOptions options)
+    /// <summary>
+    /// Shows the opened window and runs the scene in it until the run ends, then lets <paramref name="beforeEnd"/> see the
+    /// scene; the window is closed after.
+    /// </summary>
+    internal static int RunShown(FontAtlas font, Action<Scene> buildScene, DesktopOptions options, Action<Scene>? beforeEnd)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -97,6 +100,7 @@ public static class DesktopHost
                 if (frames == 1) StartupStages.FirstFrame();
                 if (options.Limit.Reached(frames)) break;
             }
+            beforeEnd?.Invoke(scene);
         }
         finally
         {

@@ -21,15 +21,16 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Shows the window and runs the scene in it, with the options it was opened with but for the run's limit and
-    /// sound; the exit code is as <see cref="DesktopHost.Run"/> gives it.
+    /// sound; the exit code is as <see cref="DesktopHost.Run"/> gives it. <paramref name="beforeEnd"/> sees the scene once
+    /// the run has ended, before it is disposed.
     /// </summary>
-    public int Run(Action<Scene> buildScene, RunLimit limit, bool muted)
+    public int Run(Action<Scene> buildScene, RunLimit limit, bool muted, Action<Scene>? beforeEnd = null)
     {
         var options = _options with { Limit = limit, Muted = muted };
         if (_missingReason is { } missing) return DesktopHost.NoDisplay(missing, options);
         var font = _font ?? throw new InvalidOperationException("The window has already run.");
         _font = null;
-        return DesktopHost.RunShown(font, buildScene, options);
+        return DesktopHost.RunShown(font, buildScene, options, beforeEnd);
     }
 
     public void Dispose()

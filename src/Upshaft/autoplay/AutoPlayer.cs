@@ -36,7 +36,8 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How long the man dances before NEXT is tapped: long enough to see everyone dance and the earned plate.</summary>
     private const float WatchDanceSeconds = 3f;
 
-    private readonly StartTapper _tapper = new();
+    private readonly Finger _finger = new();
+    private readonly StartTapper _tapper;
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
     private float _detourUntil = float.NegativeInfinity;
@@ -47,7 +48,15 @@ public sealed class AutoPlayer : IInputSource
     private IPoint? _leftHand;
     private IPoint? _rightHand;
 
+    public AutoPlayer() => _tapper = new StartTapper(_finger);
+
     public void Feed()
+    {
+        Play();
+        _finger.WriteInput();
+    }
+
+    private void Play()
     {
         if (GameManagement.GameState is StateType.NotStarted or StateType.Done or StateType.Failed)
         {
@@ -100,10 +109,10 @@ public sealed class AutoPlayer : IInputSource
             // The stick appears where the finger lands; the push follows from the next frame on.
             _stickHeld = true;
             _lastProgressAt = Time.Elapsed;
-            Input.SetPointer(anchor, held: true);
+            _finger.Touch(anchor);
             return;
         }
-        Input.SetPointer(anchor + Direction(man) * Push, held: true);
+        _finger.Touch(anchor + Direction(man) * Push);
     }
 
     /// <summary>
@@ -148,6 +157,6 @@ public sealed class AutoPlayer : IInputSource
     private void Release()
     {
         _stickHeld = false;
-        Input.SetPointer(Input.PointerPosition, held: false);
+        _finger.Lift();
     }
 }

@@ -7,7 +7,7 @@ namespace Upshaft;
 /// been on screen for a moment and the caller has seen what it waits for, as a person would: finger down on it one
 /// frame, up the next.
 /// </summary>
-internal sealed class StartTapper
+internal sealed class StartTapper(Finger finger)
 {
     /// <summary>How long a button shows before the finger goes down, so the screen can be seen in the demo.</summary>
     private const float LookSeconds = 1f;
@@ -33,10 +33,10 @@ internal sealed class StartTapper
         if (button?.GetComponent<UIRect>() is not { } rect || !ready)
         {
             _down = false;
-            Input.SetPointer(Input.PointerPosition, held: false);
+            finger.Lift();
             return;
         }
         _down = !_down;
-        Input.SetPointer(rect.ScreenCenter, held: _down);
+        finger.Set(rect.ScreenCenter, _down);
     }
 }

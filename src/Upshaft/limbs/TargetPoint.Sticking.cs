@@ -5,7 +5,7 @@ namespace Upshaft;
 
 /// <summary>
 /// How a hand finds a wall, sticks to it and comes loose. A wall is the first layer-9 collider a ray meets, tagged
-/// "Stick"; a right hand sticks to walls on its right, a left hand to walls on its left. Whenever the man is informed,
+/// "Stick"; a right hand sticks to walls on its right, a left hand to walls on its left, and only on its own side of the body. Whenever the man is informed,
 /// the hand is already stuck and in place, because he answers by releasing the other hand.
 /// </summary>
 public sealed partial class TargetPoint
@@ -124,8 +124,14 @@ public sealed partial class TargetPoint
 
     private Vector3 FlatPosition() => Position with { Z = 0f };
 
+    /// <summary>
+    /// The face must also lie on the hand's side of the body. A ray that starts inward of a hand which has swung into
+    /// or past the wall on the other side would otherwise find that wall's back face, and the hand would grip it
+    /// through the wall.
+    /// </summary>
     private bool FindWall(Vector3 origin, float length, out RaycastHit hit) =>
-        Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == Tags.Stick;
+        Physics.Raycast(origin, Side, length, SurfaceMask, out hit) && hit.Collider.Tag == Tags.Stick &&
+        Vector3.Dot(hit.Point - Character.Spine.PointTransform.Position, Side) > 0f;
 
     /// <summary>
     /// Lets go and pulls the hand toward its rest position each physics step, snapping there once close. One routine

@@ -93,6 +93,29 @@ public sealed class ManTests
         Assert.False(loose.Sticked);
     }
 
+    /// <summary>
+    /// As at the end of a fall: the left hand has gripped and the loose right hand trails in or just short of the left
+    /// wall, within reach of its back face for the right hand's inward-starting ray.
+    /// </summary>
+    [Theory]
+    [InlineData(-3.3f)]
+    [InlineData(-4f)]
+    public void A_right_hand_swung_to_the_left_wall_never_grips_its_back_face(float handX)
+    {
+        using var shaft = new ShaftFixture();
+        shaft.StartGame();
+        if (!shaft.Left.Sticked) shaft.Left.ForceStick();
+        shaft.Run(0.5f);
+        Assert.Null(shaft.Right.StickCoroutine);
+        shaft.Right.PointTransform.Position = new Vector3(handX, shaft.Spine.Y, 0f);
+
+        shaft.Man.CheckArms();
+
+        Assert.False(shaft.Right.Sticked);
+        Assert.True(shaft.Left.Sticked);
+        Assert.Equal(handX, shaft.Right.PointTransform.Position.X);
+    }
+
     [Fact]
     public void Every_frame_of_play_the_body_turns_between_the_hands_and_the_arms_take_their_slack()
     {

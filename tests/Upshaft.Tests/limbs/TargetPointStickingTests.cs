@@ -50,6 +50,31 @@ public sealed class TargetPointStickingTests : IDisposable
         Assert.Equal([(true, new Vector3(3f, 1f, 0f))], _f.Character.StateAtReport);
     }
 
+    /// <summary>
+    /// A hand swung across the body to a thin wall on the other side, just short of it or into it: its inward ray
+    /// starts beyond that wall and meets the wall's back face, which the hand could grip only through the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(true, -0.3f)]
+    [InlineData(true, -1f)]
+    [InlineData(false, -0.3f)]
+    [InlineData(false, -1f)]
+    public void CheckForStickDoesNotReachThroughAThinWallOnTheOtherSide(bool right, float handX)
+    {
+        float side = right ? 1f : -1f;
+        var backFace = new Vector3(-2f * side, -5f, -1f);
+        var shaftFace = new Vector3(-0.5f * side, 5f, 1f);
+        _f.Box(Vector3.Min(backFace, shaftFace), Vector3.Max(backFace, shaftFace), "Stick");
+        var start = new Vector3(handX * side, 1f, 0f);
+        var hand = _f.Hand(right, start);
+
+        hand.CheckForStick();
+
+        Assert.False(hand.Sticked);
+        Near.Equal(start, hand.PointTransform.Position);
+        Assert.Empty(_f.Character.StuckReports);
+    }
+
     [Fact]
     public void CheckForStickOnAStuckHandDoesNothing()
     {
