@@ -27,6 +27,9 @@ public sealed class SoundManagment : Component
 
     public static SoundManagment? Active { get; private set; }
 
+    // Each identifier's sound-object name, built on its first play rather than on every play.
+    private readonly Dictionary<string, string> _objectNames = new(StringComparer.Ordinal);
+
     /// <summary>Plays the effect <paramref name="id"/> after <paramref name="Delay"/> seconds, at
     /// <paramref name="obj"/>'s position when one is given.</summary>
     public static void PlaySound(string id, Transform? obj, float Delay)
@@ -42,7 +45,7 @@ public sealed class SoundManagment : Component
 
         var sound = manager.Scene.Instantiate(manager.SoundPrefab);
         if (obj is not null) sound.Transform.Position = obj.Position;
-        sound.Name = SoundObjectPrefix + id;
+        sound.Name = manager.ObjectName(id);
         var source = sound.GetComponent<AudioSource>();
         if (source is null)
         {
@@ -79,6 +82,12 @@ public sealed class SoundManagment : Component
         yield return Wait.Seconds(Delay);
         while (Scene.Exists(obj) && obj.IsPlaying) yield return Wait.FixedStep;
         if (Scene.Exists(obj)) Scene.Destroy(obj.SceneObject);
+    }
+
+    private string ObjectName(string id)
+    {
+        if (!_objectNames.TryGetValue(id, out string? name)) _objectNames[id] = name = SoundObjectPrefix + id;
+        return name;
     }
 
     /// <summary>The first row with this identifier; two rows may share one.</summary>

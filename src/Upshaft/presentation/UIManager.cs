@@ -57,6 +57,9 @@ public sealed class UIManager : Component
 
     public Sequence? ShowComboCoroutine;
 
+    private ComboShow? _combo;
+    private Sequence? _comboSequence;
+
     public UIState CurrantState = UIState.Start;
 
     public static Vector2 GetGemUiPosition()
@@ -110,7 +113,9 @@ public sealed class UIManager : Component
         SetGemNum();
         StartSequence(GemFly(start));
         if (ShowComboCoroutine is not null) StopSequence(ShowComboCoroutine);
-        ShowComboCoroutine = StartSequence(ShowComboCour(start));
+        _combo ??= new ComboShow(this);
+        ShowComboCoroutine = StartSequence(_combo.At(start), _comboSequence);
+        _comboSequence = ShowComboCoroutine ?? _comboSequence;
     }
 
     public void SetLevelText()
@@ -189,16 +194,54 @@ public sealed class UIManager : Component
         Scene.Destroy(icon.SceneObject);
     }
 
-    private IEnumerator<Wait?> ShowComboCour(Vector3 StartPos)
+    /// <summary>Counts the gem into the row and shows its "+N" beside where it was taken.</summary>
+    private void ShowCombo(Vector3 StartPos)
     {
         GemCollectedInRow++;
         StartPos.X += StartPos.X >= Screen.Width / 2f ? ComboSideOffset : -ComboSideOffset;
         if (PlusIcon is not null) PlusIcon.Transform.Position = StartPos;
         _animator?.Play(ANIM_COMBO, ComboLayer, 0f);
         if (PlusNum is not null) PlusNum.Text = "+" + GemCollectedInRow;
-        yield return Wait.Seconds(ComboSeconds);
-        GemCollectedInRow = 0;
-        ShowComboCoroutine = null;
+    }
+
+    /// <summary>
+    /// The combo shown for a second, after which the row starts again. One routine object, started again for every
+    /// gem: a row's gems often come a few frames apart.
+    /// </summary>
+    private sealed class ComboShow(UIManager ui) : IEnumerator<Wait?>
+    {
+        private Vector3 _start;
+        private bool _shown;
+
+        public Wait? Current => Wait.Seconds(ComboSeconds);
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public ComboShow At(Vector3 start)
+        {
+            _start = start;
+            _shown = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_shown)
+            {
+                _shown = true;
+                ui.ShowCombo(_start);
+                return true;
+            }
+            ui.GemCollectedInRow = 0;
+            ui.ShowComboCoroutine = null;
+            return false;
+        }
+
+        public void Reset() => At(_start);
+
+        public void Dispose()
+        {
+        }
     }
 
     private static Vector2 Planar(Vector3 v) => new(v.X, v.Y);
