@@ -30,6 +30,9 @@ public sealed class SoundManagment : Component
     // Each identifier's sound-object name, built on its first play rather than on every play.
     private readonly Dictionary<string, string> _objectNames = new(StringComparer.Ordinal);
 
+    // Removal routines whose sound has ended, ready for the next sound.
+    private readonly Stack<SoundRemoval> _spareRemovals = new();
+
     /// <summary>Plays the effect <paramref name="id"/> after <paramref name="Delay"/> seconds, at
     /// <paramref name="obj"/>'s position when one is given.</summary>
     public static void PlaySound(string id, Transform? obj, float Delay)
@@ -58,7 +61,7 @@ public sealed class SoundManagment : Component
         source.SpatialBlend = item.SpatialBlend;
         source.MaxDistance = item.MaxDistance;
         source.PlayDelayed(Delay);
-        manager.StartSequence(manager.DestroySoundOnEndCour(source, Delay));
+        manager.RemoveOnEnd(source, Delay);
     }
 
     public static void PlayMusic()
@@ -77,11 +80,10 @@ public sealed class SoundManagment : Component
     }
 
     /// <summary>Removes the sound object once its sound has run out; ends quietly if something else removed it.</summary>
-    private IEnumerator<Wait?> DestroySoundOnEndCour(AudioSource obj, float Delay)
+    private void RemoveOnEnd(AudioSource source, float delay)
     {
-        yield return Wait.Seconds(Delay);
-        while (Scene.Exists(obj) && obj.IsPlaying) yield return Wait.FixedStep;
-        if (Scene.Exists(obj)) Scene.Destroy(obj.SceneObject);
+        var removal = _spareRemovals.Count > 0 ? _spareRemovals.Pop() : new SoundRemoval(this);
+        removal.Sequence = StartSequence(removal.For(source, delay), removal.Sequence) ?? removal.Sequence;
     }
 
     private string ObjectName(string id)
@@ -97,5 +99,50 @@ public sealed class SoundManagment : Component
         for (int i = 0; i < sounds.Count; i++)
             if (string.Equals(sounds[i].id, id, StringComparison.Ordinal)) return sounds[i];
         return null;
+    }
+
+    /// <summary>
+    /// Waits out a sound's delay, then checks every physics step whether it still plays, and removes its object once
+    /// it has stopped. Ended routines go back to the manager, so the many short sounds of a climb reuse a few.
+    /// </summary>
+    private sealed class SoundRemoval(SoundManagment manager) : IEnumerator<Wait?>
+    {
+        private AudioSource? _source;
+        private float _delay;
+        private bool _delayed;
+        private bool _pastDelay;
+
+        public Sequence? Sequence { get; set; }
+
+        public Wait? Current => _pastDelay ? Wait.FixedStep : Wait.Seconds(_delay);
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public SoundRemoval For(AudioSource source, float delay)
+        {
+            (_source, _delay, _delayed, _pastDelay) = (source, delay, false, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_delayed)
+            {
+                _delayed = true;
+                return true;
+            }
+            _pastDelay = true;
+            if (Scene.Exists(_source) && _source!.IsPlaying) return true;
+            if (Scene.Exists(_source)) manager.Scene.Destroy(_source!.SceneObject);
+            _source = null;
+            manager._spareRemovals.Push(this);
+            return false;
+        }
+
+        public void Reset() => (_delayed, _pastDelay) = (false, false);
+
+        public void Dispose()
+        {
+        }
     }
 }
