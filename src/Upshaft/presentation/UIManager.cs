@@ -58,6 +58,9 @@ public sealed class UIManager : Component
     public Sequence? ShowComboCoroutine;
 
     private ComboShow? _combo;
+
+    // Flights whose icon has landed, ready for the next gem.
+    private readonly Stack<IconFlight> _spareFlights = new();
     private Sequence? _comboSequence;
 
     public UIState CurrantState = UIState.Start;
@@ -111,7 +114,8 @@ public sealed class UIManager : Component
         var start = new Vector3(projected.X, projected.Y, 0f);
         GemCollected++;
         SetGemNum();
-        StartSequence(GemFly(start));
+        var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new IconFlight(this);
+        flight.Sequence = StartSequence(flight.From(start), flight.Sequence) ?? flight.Sequence;
         if (ShowComboCoroutine is not null) StopSequence(ShowComboCoroutine);
         _combo ??= new ComboShow(this);
         ShowComboCoroutine = StartSequence(_combo.At(start), _comboSequence);
@@ -174,24 +178,65 @@ public sealed class UIManager : Component
         if (GemNum is not null) GemNum.Text = GemCollected.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private IEnumerator<Wait?> GemFly(Vector3 StartPos)
+    /// <summary>
+    /// A gem's icon, made where the gem was taken, waits a moment and then flies to the counter's icon, faster as it
+    /// nears it. Landed flights go back to the interface, so a climb's gems reuse a few routine objects.
+    /// </summary>
+    private sealed class IconFlight(UIManager ui) : IEnumerator<Wait?>
     {
-        var data = GameManagement.MainData;
-        if (data.GemIcon is not { } template || GemIcon is null) yield break;
-        var icon = Scene.Instantiate(template, Transform, StartPos, Quaternion.Identity).Transform;
-        icon.SetAsFirstSibling();
-        yield return Wait.Seconds(data.GemDelayToFly);
-        while (true)
+        private Vector3 _start;
+        private GameData? _data;
+        private Transform? _icon;
+        private bool _flying;
+
+        public Sequence? Sequence { get; set; }
+
+        public Wait? Current => _flying ? Wait.FixedStep : Wait.Seconds(_data!.GemDelayToFly);
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public IconFlight From(Vector3 start)
         {
-            Vector2 at = Planar(icon.Position), target = Planar(GemIcon.Transform.Position);
-            float d = Vector2.Distance(at, target);
-            if (d <= 1f) break;
-            float factor = MathF.Min((1f / MathF.Sqrt(d) + 0.1f) * data.GemFlySpeed, 1f);
-            icon.Position = new Vector3(Vector2.Lerp(at, target, factor), 0f);
-            yield return Wait.FixedStep;
+            (_start, _data, _icon, _flying) = (start, null, null, false);
+            return this;
         }
-        _animator?.Play(GEM_COLLECTED, GemLayer, 0f);
-        Scene.Destroy(icon.SceneObject);
+
+        public bool MoveNext()
+        {
+            if (_data is null)
+            {
+                _data = GameManagement.MainData;
+                if (_data.GemIcon is not { } template || ui.GemIcon is null) return Land();
+                _icon = ui.Scene.Instantiate(template, ui.Transform, _start, Quaternion.Identity).Transform;
+                _icon.SetAsFirstSibling();
+                return true;
+            }
+            _flying = true;
+            Vector2 at = Planar(_icon!.Position), target = Planar(ui.GemIcon!.Transform.Position);
+            float d = Vector2.Distance(at, target);
+            if (d <= 1f)
+            {
+                ui._animator?.Play(GEM_COLLECTED, GemLayer, 0f);
+                ui.Scene.Destroy(_icon.SceneObject);
+                return Land();
+            }
+            float factor = MathF.Min((1f / MathF.Sqrt(d) + 0.1f) * _data.GemFlySpeed, 1f);
+            _icon.Position = new Vector3(Vector2.Lerp(at, target, factor), 0f);
+            return true;
+        }
+
+        public void Reset() => From(_start);
+
+        public void Dispose()
+        {
+        }
+
+        private bool Land()
+        {
+            (_data, _icon) = (null, null);
+            ui._spareFlights.Push(this);
+            return false;
+        }
     }
 
     /// <summary>Counts the gem into the row and shows its "+N" beside where it was taken.</summary>
