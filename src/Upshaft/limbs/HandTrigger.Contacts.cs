@@ -26,6 +26,9 @@ public partial class HandTrigger
 
     public Sequence? WaitForTrap;
 
+    private HoldOff? _holdOff;
+    private Sequence? _holdOffSequence;
+
     private static IMan? Character => Man.InPlay;
 
     /// <summary>Handed to a punching trap, which calls it when its rules let it bounce the man.</summary>
@@ -78,7 +81,10 @@ public partial class HandTrigger
         if (trap == prevTrap) return;
         Character?.OnEnterTrap(BodyPart);
         prevTrap = trap;
-        WaitForTrap ??= StartSequence(WaitForNonTrap());
+        if (WaitForTrap is not null) return;
+        _holdOff ??= new HoldOff(this);
+        WaitForTrap = StartSequence(_holdOff.FromStart(), _holdOffSequence);
+        _holdOffSequence = WaitForTrap ?? _holdOffSequence;
     }
 
     private void OnFallTrapEntered(SceneObject trap)
@@ -93,10 +99,37 @@ public partial class HandTrigger
         if (trap == prevTrap) prevTrap = null;
     }
 
-    private IEnumerator<Wait?> WaitForNonTrap()
+    /// <summary>Forgets the last trap after the hold-off: one routine object per trigger, started again for every knock.</summary>
+    private sealed class HoldOff(HandTrigger trigger) : IEnumerator<Wait?>
     {
-        yield return Wait.Seconds(TrapHoldOff);
-        prevTrap = null;
-        WaitForTrap = null;
+        private bool _waited;
+
+        public Wait? Current => Wait.Seconds(TrapHoldOff);
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public HoldOff FromStart()
+        {
+            _waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+            trigger.prevTrap = null;
+            trigger.WaitForTrap = null;
+            return false;
+        }
+
+        public void Reset() => FromStart();
+
+        public void Dispose()
+        {
+        }
     }
 }
