@@ -11,7 +11,6 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     public static Rgba Red => new(1f, 0f, 0f);
     public static Rgba Green => new(0f, 1f, 0f);
     public static Rgba Blue => new(0f, 0f, 1f);
-    public static Rgba Yellow => new(1f, 0.92f, 0.016f);
 
     public Rgba WithAlpha(float alpha) => this with { A = alpha };
 

@@ -13,7 +13,6 @@ public sealed class SceneDrawables : ISceneSystem
     private readonly List<ParticleSystem> _particles = [];
     private readonly List<CanvasScaler> _canvases = [];
 
-    public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;
     public IReadOnlyList<RopeRenderer> Ropes => _ropes;
     public IReadOnlyList<TextLabel> Labels => _labels;
