@@ -100,13 +100,11 @@ public partial class HandTrigger
     }
 
     /// <summary>Forgets the last trap after the hold-off: one routine object per trigger, started again for every knock.</summary>
-    private sealed class HoldOff(HandTrigger trigger) : IEnumerator<Wait?>
+    private sealed class HoldOff(HandTrigger trigger) : ReusableRoutine
     {
         private bool _waited;
 
-        public Wait? Current => Wait.Seconds(TrapHoldOff);
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => Wait.Seconds(TrapHoldOff);
 
         public HoldOff FromStart()
         {
@@ -114,7 +112,7 @@ public partial class HandTrigger
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_waited)
             {
@@ -126,10 +124,6 @@ public partial class HandTrigger
             return false;
         }
 
-        public void Reset() => FromStart();
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => FromStart();
     }
 }

@@ -138,13 +138,11 @@ public sealed partial class TargetPoint
     /// object per hand, started again on the same sequence handle, so that letting go, which a climb does every
     /// second or so, allocates nothing.
     /// </summary>
-    private sealed class Release(TargetPoint point) : IEnumerator<Wait?>
+    private sealed class Release(TargetPoint point) : ReusableRoutine
     {
         private bool _letGo;
 
-        public Wait? Current => Wait.FixedStep;
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => Wait.FixedStep;
 
         public Release FromStart()
         {
@@ -152,7 +150,7 @@ public sealed partial class TargetPoint
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_letGo)
             {
@@ -173,10 +171,6 @@ public sealed partial class TargetPoint
             return false;
         }
 
-        public void Reset() => FromStart();
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => FromStart();
     }
 }

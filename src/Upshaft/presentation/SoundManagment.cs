@@ -105,7 +105,7 @@ public sealed class SoundManagment : Component
     /// Waits out a sound's delay, then checks every physics step whether it still plays, and removes its object once
     /// it has stopped. Ended routines go back to the manager, so the many short sounds of a climb reuse a few.
     /// </summary>
-    private sealed class SoundRemoval(SoundManagment manager) : IEnumerator<Wait?>
+    private sealed class SoundRemoval(SoundManagment manager) : ReusableRoutine
     {
         private AudioSource? _source;
         private float _delay;
@@ -114,9 +114,7 @@ public sealed class SoundManagment : Component
 
         public Sequence? Sequence { get; set; }
 
-        public Wait? Current => _pastDelay ? Wait.FixedStep : Wait.Seconds(_delay);
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => _pastDelay ? Wait.FixedStep : Wait.Seconds(_delay);
 
         public SoundRemoval For(AudioSource source, float delay)
         {
@@ -124,7 +122,7 @@ public sealed class SoundManagment : Component
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_delayed)
             {
@@ -139,10 +137,6 @@ public sealed class SoundManagment : Component
             return false;
         }
 
-        public void Reset() => (_delayed, _pastDelay) = (false, false);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => (_delayed, _pastDelay) = (false, false);
     }
 }

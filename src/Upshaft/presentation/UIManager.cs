@@ -182,7 +182,7 @@ public sealed class UIManager : Component
     /// A gem's icon, made where the gem was taken, waits a moment and then flies to the counter's icon, faster as it
     /// nears it. Landed flights go back to the interface, so a climb's gems reuse a few routine objects.
     /// </summary>
-    private sealed class IconFlight(UIManager ui) : IEnumerator<Wait?>
+    private sealed class IconFlight(UIManager ui) : ReusableRoutine
     {
         private Vector3 _start;
         private GameData? _data;
@@ -191,9 +191,7 @@ public sealed class UIManager : Component
 
         public Sequence? Sequence { get; set; }
 
-        public Wait? Current => _flying ? Wait.FixedStep : Wait.Seconds(_data!.GemDelayToFly);
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => _flying ? Wait.FixedStep : Wait.Seconds(_data!.GemDelayToFly);
 
         public IconFlight From(Vector3 start)
         {
@@ -201,7 +199,7 @@ public sealed class UIManager : Component
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_data is null)
             {
@@ -225,11 +223,7 @@ public sealed class UIManager : Component
             return true;
         }
 
-        public void Reset() => From(_start);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => From(_start);
 
         private bool Land()
         {
@@ -253,14 +247,12 @@ public sealed class UIManager : Component
     /// The combo shown for a second, after which the row starts again. One routine object, started again for every
     /// gem: a row's gems often come a few frames apart.
     /// </summary>
-    private sealed class ComboShow(UIManager ui) : IEnumerator<Wait?>
+    private sealed class ComboShow(UIManager ui) : ReusableRoutine
     {
         private Vector3 _start;
         private bool _shown;
 
-        public Wait? Current => Wait.Seconds(ComboSeconds);
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => Wait.Seconds(ComboSeconds);
 
         public ComboShow At(Vector3 start)
         {
@@ -269,7 +261,7 @@ public sealed class UIManager : Component
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_shown)
             {
@@ -282,11 +274,7 @@ public sealed class UIManager : Component
             return false;
         }
 
-        public void Reset() => At(_start);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => At(_start);
     }
 
     private static Vector2 Planar(Vector3 v) => new(v.X, v.Y);

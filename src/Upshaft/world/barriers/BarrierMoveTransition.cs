@@ -67,14 +67,12 @@ public sealed class BarrierMoveTransition : Component
     private IEnumerator<Wait?> TransitionPause(bool isLeftSide) => (_pause ??= new Pause(this)).Toward(isLeftSide);
 
     /// <summary>The rest at an end, then the move to <c>isLeftSide</c>: one routine object, started again each rest.</summary>
-    private sealed class Pause(BarrierMoveTransition slide) : IEnumerator<Wait?>
+    private sealed class Pause(BarrierMoveTransition slide) : ReusableRoutine
     {
         private bool _isLeftSide;
         private bool _resting;
 
-        public Wait? Current => Wait.Seconds(slide._pauseDuration);
-
-        object? System.Collections.IEnumerator.Current => Current;
+        public override Wait? Current => Wait.Seconds(slide._pauseDuration);
 
         public Pause Toward(bool isLeftSide)
         {
@@ -83,7 +81,7 @@ public sealed class BarrierMoveTransition : Component
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_resting)
             {
@@ -95,10 +93,6 @@ public sealed class BarrierMoveTransition : Component
             return false;
         }
 
-        public void Reset() => Toward(_isLeftSide);
-
-        public void Dispose()
-        {
-        }
+        public override void Reset() => Toward(_isLeftSide);
     }
 }
