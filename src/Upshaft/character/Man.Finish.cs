@@ -29,6 +29,8 @@ public partial class Man
     private const float HostageInterval = 0.5f;
 
     private Action<IHostage>? _onHostageArrived;
+    private int _hostagesSent;
+    private bool _hostagesPlaced;
 
     /// <summary>A body part reached the finish; ignored while the man is dying.</summary>
     public void OnFinishEntered()
@@ -109,7 +111,9 @@ public partial class Man
         OnDanceZone = true;
         ShowEarnedPlate();
 
-        while (FinishHostageCount < HostagesRescued()) yield return Wait.FixedStep;
+        // Waits for those really sent rather than for the rescue count: a hostage counted but never sent (counted
+        // beyond the chain, or taken during the win after the last was sent) would otherwise hold the dance for ever.
+        while (!_hostagesPlaced || FinishHostageCount < _hostagesSent) yield return Wait.FixedStep;
         yield return Wait.Seconds(1f);
 
         foreach (var hostage in Hostages) hostage.StartDance();
@@ -126,21 +130,25 @@ public partial class Man
         float DanceRadius = HostageDanceRadius;
         float AngleAdd = MathF.PI / (HostagesRescued() - 1f);
         float Height = _spine.PointTransform.Position.Y - HostageArcDrop;
+        _hostagesSent = 0;
+        _hostagesPlaced = false;
         yield return Wait.Seconds(FirstHostageDelay);
 
         _onHostageArrived ??= OnHostageArrived;
         // The rescue count and the chain should agree; if they do not, only hostages really carried are sent.
         for (int i = 0; i < HostagesRescued() && i < Hostages.Count; i++)
         {
-            if (GameManagement.GetDanceZone() is not { } danceZone) yield break;
+            if (GameManagement.GetDanceZone() is not { } danceZone) break;
             float cos = MathF.Cos(Angle);
             var point = new Vector3(Radius * cos, Height + Radius * MathF.Sin(Angle), 0f);
             var dancePoint = new Vector3(point.X, danceZone.Position.Y + DanceFloorLift,
                 danceZone.Position.Z + DanceRadius * (cos * cos - 1f));
             Hostages[i].FinalMove(point, dancePoint, _onHostageArrived);
+            _hostagesSent++;
             Angle += AngleAdd;
             yield return Wait.Seconds(HostageInterval);
         }
+        _hostagesPlaced = true;
     }
 
     /// <summary>On a level with a win tower, the platform slides out at the plate the player earned. It comes with the

@@ -216,6 +216,26 @@ public sealed class FinishTests : IDisposable
         Assert.Equal(1, carried[0].FinalMoves);
     }
 
+    [Theory]
+    [InlineData("counted beyond the chain")]
+    [InlineData("taken after the last was sent")]
+    public void A_hostage_counted_but_never_sent_to_the_dance_does_not_hold_the_dance_back(string situation)
+    {
+        var shaft = Load(Level);
+        var carried = Carry(1);
+        if (situation == "counted beyond the chain") GameManagement.Active!.IncreaseHostage();
+        shaft.StartGame();
+        Man.OnFinishEntered();
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f));
+        if (situation == "taken after the last was sent") Carry(1);
+
+        carried[0].Arrive();
+        shaft.Run(1.2f);
+
+        Assert.True(carried[0].Dancing, situation);
+        Assert.Equal(RigAnimations.Dance, Man._anim!.GetCurrentState());
+    }
+
     [Fact]
     public void Once_the_man_reaches_the_dance_spot_the_tower_marks_the_plate_that_was_earned_without_waiting_for_the_dance()
     {
