@@ -67,6 +67,14 @@ public abstract class Component
     /// </summary>
     public Sequence? StartSequence(IEnumerator<Wait?> routine, Sequence? reuse) => Scene.Sequences.Start(this, routine, reuse);
 
+    /// <summary>Starts <paramref name="routine"/> on the handle it last ran on, and keeps the handle it runs on now.</summary>
+    public Sequence? StartSequence(ReusableRoutine routine)
+    {
+        var sequence = StartSequence(routine, routine.LastSequence);
+        routine.LastSequence = sequence ?? routine.LastSequence;
+        return sequence;
+    }
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Scene.Sequences.StopAll(this);

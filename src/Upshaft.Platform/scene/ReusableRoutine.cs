@@ -8,6 +8,9 @@ public abstract class ReusableRoutine : IEnumerator<Wait?>
 {
     public abstract Wait? Current { get; }
 
+    /// <summary>The handle this routine last ran on, for its next start to run on again.</summary>
+    internal Sequence? LastSequence { get; set; }
+
     object? System.Collections.IEnumerator.Current => Current;
 
     public abstract bool MoveNext();

@@ -27,7 +27,6 @@ public partial class HandTrigger
     public Sequence? WaitForTrap;
 
     private HoldOff? _holdOff;
-    private Sequence? _holdOffSequence;
 
     private static IMan? Character => Man.InPlay;
 
@@ -83,8 +82,7 @@ public partial class HandTrigger
         prevTrap = trap;
         if (WaitForTrap is not null) return;
         _holdOff ??= new HoldOff(this);
-        WaitForTrap = StartSequence(_holdOff.FromStart(), _holdOffSequence);
-        _holdOffSequence = WaitForTrap ?? _holdOffSequence;
+        WaitForTrap = StartSequence(_holdOff.FromStart());
     }
 
     private void OnFallTrapEntered(SceneObject trap)

@@ -77,8 +77,7 @@ public sealed partial class TargetPoint
     {
         if (StickCoroutine is not null) return;
         _release ??= new Release(this);
-        StickCoroutine = StartSequence(_release.FromStart(), _releaseSequence);
-        _releaseSequence = StickCoroutine ?? _releaseSequence;
+        StickCoroutine = StartSequence(_release.FromStart());
     }
 
     /// <summary>Sticks to the wall beside the hand at the height of <paramref name="Point"/>, then settles for a moment.</summary>

@@ -38,7 +38,6 @@ public sealed partial class TargetPoint : Component, IPoint
     public Sequence? StickCoroutine { get; private set; }
 
     private Release? _release;
-    private Sequence? _releaseSequence;
 
     public Transform PointTransform => _point ?? throw MissingReference(nameof(_point));
 

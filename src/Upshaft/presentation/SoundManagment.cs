@@ -83,7 +83,7 @@ public sealed class SoundManagment : Component
     private void RemoveOnEnd(AudioSource source, float delay)
     {
         var removal = _spareRemovals.Count > 0 ? _spareRemovals.Pop() : new SoundRemoval(this);
-        removal.Sequence = StartSequence(removal.For(source, delay), removal.Sequence) ?? removal.Sequence;
+        StartSequence(removal.For(source, delay));
     }
 
     private string ObjectName(string id)
@@ -111,8 +111,6 @@ public sealed class SoundManagment : Component
         private float _delay;
         private bool _delayed;
         private bool _pastDelay;
-
-        public Sequence? Sequence { get; set; }
 
         public override Wait? Current => _pastDelay ? Wait.FixedStep : Wait.Seconds(_delay);
 

@@ -61,7 +61,6 @@ public sealed class UIManager : Component
 
     // Flights whose icon has landed, ready for the next gem.
     private readonly Stack<IconFlight> _spareFlights = new();
-    private Sequence? _comboSequence;
 
     public UIState CurrantState = UIState.Start;
 
@@ -115,11 +114,10 @@ public sealed class UIManager : Component
         GemCollected++;
         SetGemNum();
         var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new IconFlight(this);
-        flight.Sequence = StartSequence(flight.From(start), flight.Sequence) ?? flight.Sequence;
+        StartSequence(flight.From(start));
         if (ShowComboCoroutine is not null) StopSequence(ShowComboCoroutine);
         _combo ??= new ComboShow(this);
-        ShowComboCoroutine = StartSequence(_combo.At(start), _comboSequence);
-        _comboSequence = ShowComboCoroutine ?? _comboSequence;
+        ShowComboCoroutine = StartSequence(_combo.At(start));
     }
 
     public void SetLevelText()
@@ -188,8 +186,6 @@ public sealed class UIManager : Component
         private GameData? _data;
         private Transform? _icon;
         private bool _flying;
-
-        public Sequence? Sequence { get; set; }
 
         public override Wait? Current => _flying ? Wait.FixedStep : Wait.Seconds(_data!.GemDelayToFly);
 

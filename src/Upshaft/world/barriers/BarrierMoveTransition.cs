@@ -33,7 +33,6 @@ public sealed class BarrierMoveTransition : Component
     private Tween? _move;
     private Action? _moved;
     private Pause? _pause;
-    private Sequence? _pauseSequence;
     private bool _sideAfterMove;
 
     protected override void Start()
@@ -62,9 +61,9 @@ public sealed class BarrierMoveTransition : Component
             .OnComplete(_moved ??= OnMoved);
     }
 
-    private void OnMoved() => _pauseSequence = StartSequence(TransitionPause(_sideAfterMove), _pauseSequence) ?? _pauseSequence;
+    private void OnMoved() => StartSequence(TransitionPause(_sideAfterMove));
 
-    private IEnumerator<Wait?> TransitionPause(bool isLeftSide) => (_pause ??= new Pause(this)).Toward(isLeftSide);
+    private ReusableRoutine TransitionPause(bool isLeftSide) => (_pause ??= new Pause(this)).Toward(isLeftSide);
 
     /// <summary>The rest at an end, then the move to <c>isLeftSide</c>: one routine object, started again each rest.</summary>
     private sealed class Pause(BarrierMoveTransition slide) : ReusableRoutine
