@@ -52,7 +52,7 @@ internal sealed class PhysicsBench : IBench
     }
 
     /// <summary>Touching pairs between the dynamic bodies and anything else, right now.</summary>
-    private static int Contacts(World world)
+    private static int Contacts(Jitter2.World world)
     {
         int count = 0;
         foreach (var body in world.RigidBodies)
@@ -125,7 +125,7 @@ internal sealed class PhysicsBench : IBench
     {
         private readonly Scene _scene = new();
 
-        public World Jitter => PhysicsWorld.Of(_scene).Jitter;
+        public Jitter2.World Jitter => PhysicsWorld.Of(_scene).Jitter;
 
         public LayerScene()
         {
@@ -203,9 +203,9 @@ internal sealed class PhysicsBench : IBench
 
     private sealed class RawScene
     {
-        private readonly World _world = new() { SubstepCount = PhysicsWorld.Substeps, AllowDeactivation = false };
+        private readonly Jitter2.World _world = new() { SubstepCount = PhysicsWorld.Substeps, AllowDeactivation = false };
 
-        public World Jitter => _world;
+        public Jitter2.World Jitter => _world;
         private readonly RigidBody _steered;
         private readonly DynamicTree.RayCastFilterPre _rayFilter;
         private int _step;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Upshaft.Content;
 using Upshaft.Platform;
 
 namespace Upshaft;

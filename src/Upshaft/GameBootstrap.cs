@@ -1,4 +1,6 @@
+using Upshaft.Content;
 using Upshaft.Platform;
+using Upshaft.Templates;
 
 namespace Upshaft;
 

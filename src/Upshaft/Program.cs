@@ -1,4 +1,10 @@
+using Upshaft.AutoPlay;
+using Upshaft.Content;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.Replays;
+using Upshaft.Templates;
 
 namespace Upshaft;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Upshaft.GameFlow;
+using Upshaft.World;
 
 namespace Upshaft;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates.Rigging;
 
-namespace Upshaft;
+namespace Upshaft.AutoPlay;
 
 /// <summary>
 /// The built-in player: the game's demo mode and the end-to-end tests' player. It only writes the pointer, as a

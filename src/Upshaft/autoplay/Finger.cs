@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.AutoPlay;
 
 /// <summary>
 /// The built-in player's finger. It is written into the pointer every frame, lifted or not, so that what the input

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.AutoPlay;
 
 /// <summary>
 /// Taps the screen's main button, whichever shows (play, next after a win, restart after a failure), once it has

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// The drag mode: the body's target is its position at the press plus the finger's travel over the backdrop since.

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// Turns the joystick into steering: smooths its direction every frame and hands it to the man every physics

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 public partial class Man
 {

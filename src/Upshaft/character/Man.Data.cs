@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// The climbing man: a ragdoll steered through three target points. One hand is stuck and holds him;

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.Templates.Rigging;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// The finish: the man climbs over onto the finish, walks along the depth to the dance spot and dances, while the

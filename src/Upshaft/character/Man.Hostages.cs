@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// The hostage chain: the first hostage taken hangs from the man, each later one from the one taken before. Losing a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 public partial class Man
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.GameFlow;
+using Upshaft.Limbs;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.Templates.Rigging;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>
 /// How the man takes a hit: a light bounce of the hit hand while the other holds on, a fall when he is knocked off,

@@ -1,6 +1,7 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Character;
 
 /// <summary>The climbing man. The types that other actors share with him live here.</summary>
 public partial class Man : Component

@@ -2,7 +2,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Checks every number and list of a read content file against the bound its field declares: <c>[Range]</c> on a

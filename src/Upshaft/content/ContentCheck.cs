@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Checks every content file the game reads, as the game would read it, and also whether the man can climb each level

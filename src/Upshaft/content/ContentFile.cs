@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization.Metadata;
+using Upshaft.Content.Json;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// The one way a content file is read: the file through <see cref="ContentFolder"/>, the text through

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// The game's content directory. Every path a content file names is relative to it and must stay inside it, also

@@ -1,6 +1,7 @@
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Collects the rule breaks of one content file. A file that breaks many rules lists the first
 /// <see cref="MaxListed"/>, then says that there are more.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Upshaft.Content.Json;
+using Upshaft.Templates;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Checks the level's finish: the dance spot must be reachable by walking straight along +z from the top of
 /// the climb (a walk the other way would never end, and the win would never be announced), its floor must carry the

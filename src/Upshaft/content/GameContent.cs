@@ -1,6 +1,8 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent

@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization.Metadata;
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Reads content/gamedata.json straight into the game's tuning: every <see cref="GameData"/> field by
 /// its own name, all required, each number within the <c>[Range]</c> its field declares.</summary>

@@ -1,6 +1,8 @@
+using Upshaft.Content.Json;
 using Upshaft.Platform;
+using Upshaft.Templates.Hazards;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Checks what the bounds on the fields cannot: which templates take which settings block, names of easings, axes and

@@ -1,4 +1,7 @@
-namespace Upshaft;
+using Upshaft.Content.Json;
+using Upshaft.Templates;
+
+namespace Upshaft.Content;
 
 /// <summary>Checks a placed hostage's settings.</summary>
 internal static class HostageFileRules

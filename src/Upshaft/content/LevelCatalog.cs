@@ -1,6 +1,9 @@
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Reads content/levels.json and every level it lists. A broken level is reported and left out.</summary>
 internal static class LevelCatalog

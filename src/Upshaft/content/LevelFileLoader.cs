@@ -1,6 +1,8 @@
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>Reads one level file and checks what its bounds alone cannot.</summary>
 internal static class LevelFileLoader

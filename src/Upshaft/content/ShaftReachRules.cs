@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Whether the man can climb a level's walls at all. His hands take turns on the left and the right wall: the body

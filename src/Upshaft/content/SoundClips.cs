@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Turns a sound row's clip text into a clip: the name of a clip the game synthesizes, or the path of a WAV file in

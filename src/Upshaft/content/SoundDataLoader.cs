@@ -1,4 +1,7 @@
-namespace Upshaft;
+using Upshaft.Content.Json;
+using Upshaft.Presentation;
+
+namespace Upshaft.Content;
 
 /// <summary>
 /// Reads content/sounds.json into the sound table. A row that breaks a rule is reported and left out, so one bad

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>The axis-aligned box around a level's block, its rotation included.</summary>
 internal readonly record struct WallBox(Vector3 Min, Vector3 Max)

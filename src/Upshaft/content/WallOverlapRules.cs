@@ -1,6 +1,7 @@
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content;
 
 /// <summary>
 /// Walls that collide may overlap a few others, never be stacked: every body inside a stack meets every wall of it on

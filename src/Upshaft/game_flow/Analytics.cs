@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>Starts the analytics service once, when the scene is created.</summary>
 public sealed class Analytics : Component

@@ -2,7 +2,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>
 /// The game's tuning, shared by every part through <see cref="GameManagement.MainData"/>. Loaded once from

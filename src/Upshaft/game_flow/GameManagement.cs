@@ -1,7 +1,10 @@
 using System.Numerics;
+using Upshaft.Character;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>
 /// The state of the current play-through and the three game events. Initialised by the level manager on every

@@ -1,6 +1,7 @@
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>What the game manager and the user interface may ask of a gem.</summary>
 public interface ICollected

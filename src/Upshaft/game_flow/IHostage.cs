@@ -1,7 +1,8 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>What the man and the traps may ask of a hostage.</summary>
 public interface IHostage

@@ -1,6 +1,8 @@
+using Upshaft.Character;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>What the other actors may ask of the man.</summary>
 public interface IMan

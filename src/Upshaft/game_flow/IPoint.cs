@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>What the man, hostages, the camera and the tutorial may ask of a steerable point: a hand or a spine.</summary>
 public interface IPoint

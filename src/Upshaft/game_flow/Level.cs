@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>One row of the level list.</summary>
 public sealed class Level

@@ -1,6 +1,7 @@
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>
 /// Owns the level list and the index of the level reached, and turns an index into a running level: clears the

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>The analytics service: it only notes in the log that a session began. Nothing leaves the machine.</summary>
 public static class LocalAnalyticsService

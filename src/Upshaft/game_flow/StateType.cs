@@ -1,4 +1,4 @@
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>The state of the current play-through of a level.</summary>
 public enum StateType

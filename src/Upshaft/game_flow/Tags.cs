@@ -1,4 +1,4 @@
-namespace Upshaft;
+namespace Upshaft.GameFlow;
 
 /// <summary>The tags the game gives and looks for, in one place so a typo cannot split them.</summary>
 public static class Tags

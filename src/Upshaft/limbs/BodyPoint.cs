@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>Ties a target point to its ragdoll body part (a hand bone, the head) and that part's anchor (the shoulder).</summary>
 public sealed class BodyPoint

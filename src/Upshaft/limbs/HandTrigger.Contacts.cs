@@ -1,7 +1,10 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// Reports what a body part of the man touches: hostages and the finish when they enter, traps while they stay.

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>A trigger on one of the man's body parts. The body-part kind is shared with the man's reports.</summary>
 public partial class HandTrigger : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// The point a carried figure's spine hangs from: upright, straight below the centre of the carrier's pelvis, however

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// Keeps a ragdoll body part from drifting too far up or down from its creation height while its target point is

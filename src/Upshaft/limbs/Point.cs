@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>One node of a rope arm. The rope integrates and constrains it; a locked node only rides on its parent.</summary>
 public sealed class Point : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// A slack rope between shoulder and hand: a chain of <see cref="Point"/> nodes with a little inertia and their own

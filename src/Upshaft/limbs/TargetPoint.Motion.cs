@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>How a target point moves and turns. Every move builds a target, limits it, then goes a fraction of the way.</summary>
 public sealed partial class TargetPoint

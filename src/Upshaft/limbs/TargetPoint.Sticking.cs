@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// How a hand finds a wall, sticks to it and comes loose. A wall is the first layer-9 collider a ray meets, tagged

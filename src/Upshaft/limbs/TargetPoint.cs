@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Limbs;
 
 /// <summary>
 /// One steerable point of a ragdoll: a hand or the spine. It moves toward requested positions within the arm's reach

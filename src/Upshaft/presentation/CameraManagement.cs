@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// Drives the level camera: follows the man's height each physics step, shakes when he is hit and glides to the

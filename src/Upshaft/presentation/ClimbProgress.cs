@@ -1,6 +1,9 @@
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// The thin bar at the top of the play screen: how far the man has climbed from the level's start toward its finish.

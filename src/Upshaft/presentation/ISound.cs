@@ -1,4 +1,4 @@
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>A sound whose volume glides to a target that its owner sets.</summary>
 public interface ISound

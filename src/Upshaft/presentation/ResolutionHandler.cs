@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// Fits the overlay to the screen: wide screens (tablets) get a wider reference resolution than tall ones (phones),

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// Rolls a transform back and forth along a curve for a moment, then puts its rotation back exactly: the camera's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>The roll that the camera's shake and the <see cref="Shake"/> component share.</summary>
 internal static class ShakeRoll

@@ -1,4 +1,4 @@
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>The sound table: the effects by identifier, and the music rows.</summary>
 public sealed class SoundData

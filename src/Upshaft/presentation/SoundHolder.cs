@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// Keeps the audio source on its object at a smoothed target volume. Idle until its owner calls

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>One row of the sound table: a clip and how to play it.</summary>
 public sealed class SoundItem

@@ -1,6 +1,7 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// Plays the game's effects by identifier, each on a short-lived sound object made from <see cref="SoundPrefab"/>,

@@ -1,6 +1,8 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates.UI;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// The start screen's sound and music switches. Each sets its mute switch of the tuning and is kept in the preferences

@@ -1,6 +1,8 @@
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// A level's on-screen hints. Tutorial 0 shows hint text 0 and a hand cursor that swipes toward the free hand's side

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Presentation;
 
 /// <summary>
 /// The screen overlay: four screens switched through the animator's integer "State", the level texts, the gem counter

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// What the player sees of the finish: a tiled dance floor over the top of the shaft whose front edge is the ledge

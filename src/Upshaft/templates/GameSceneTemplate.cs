@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.Templates.UI;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// The persistent part of the scene: the level manager, the game manager, the sound manager and the places of the

@@ -1,6 +1,7 @@
 using Upshaft.Platform;
+using Upshaft.Templates.Hazards;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>Every object template that content files may name.</summary>
 public static class GameTemplates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// A brilliant-cut gem about one unit across, its axis along z (crown toward +z): a flat table, a ring of crown

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// The gem in the level and its icon on the overlay. Levels place the gem with its forward axis pointing up
@@ -28,7 +29,7 @@ public static class GemTemplate
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.5f;
         trigger.IsTrigger = true;
-        var gem = root.AddComponent<Upshaft.Gem>();
+        var gem = root.AddComponent<Upshaft.World.Gem>();
         gem.MoveOffset = 0.15f;
         gem.MoveSpeed = 0.2f;
         gem.RotationSpeed = 3f;

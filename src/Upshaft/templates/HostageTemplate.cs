@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates.Rigging;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>How one hostage looks and where its balcony is fixed; the level file sets them per hostage.</summary>
 internal sealed record HostageSettings(HostageSide Side, float BalconyForce, float BalconyAngularForce)

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.Content.Json;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
+using Upshaft.Templates.Hazards;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>Turns a checked level file into the level's object tree.</summary>
 internal static class LevelBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>Creates a level's template-made actors as its own children when the level tree comes alive.</summary>
 internal sealed class LevelObjects : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
+using Upshaft.Limbs;
 using Upshaft.Platform;
+using Upshaft.Templates.Rigging;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// The climbing man: the shared ragdoll at full size, with a trigger on each hand, the head and the torso through

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>The effect templates that the tuning refers to by name.</summary>
 internal static class ParticleTemplates

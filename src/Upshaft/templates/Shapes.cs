@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>Drawn-only pieces of scenery: a unit primitive on its own child, placed and scaled there.</summary>
 internal static class Shapes

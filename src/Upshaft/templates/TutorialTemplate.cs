@@ -1,6 +1,7 @@
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>The tutorials a level can place: the hand that shows how to climb, and the hint about the gems.</summary>
 public static class TutorialTemplate

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Templates;
 
 /// <summary>
 /// The win tower: a column whose front carries the multiplier plates, lowest at the bottom, hostage ledges on both

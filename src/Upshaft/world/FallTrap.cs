@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// A loose object that hangs still until a body part of the man or a hostage touches it, then tumbles away from

@@ -1,6 +1,7 @@
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// Takes a falling thing out of play once it has dropped well below the bottom of the screen: a hostage knocked out

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// A collectable gem: it spins and bobs in place and is collected when one of the man's colliders touches it. It

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Templates.Rigging;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>The finish: the climb to the dance zone, the walk to the dance spot and the dance.</summary>
 public sealed partial class Hostage

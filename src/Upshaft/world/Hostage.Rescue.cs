@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>Being freed: the flight to the hang points and the attach; and being let go.</summary>
 public sealed partial class Hostage

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Upshaft.Character;
+using Upshaft.GameFlow;
+using Upshaft.Limbs;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// A ragdoll person waiting on a balcony. Freed by the man, it flies to him and hangs below him (or below the hostage

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>A ledge of the win tower for one rescued hostage, sliding along its local x. A value, like the plates.</summary>
 public struct HostagePlatform

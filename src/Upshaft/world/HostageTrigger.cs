@@ -1,6 +1,7 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// A hostage's trap sensor, on a collider of its body: a trap that touches it loses a hanging hostage to the man

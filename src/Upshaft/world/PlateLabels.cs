@@ -1,6 +1,7 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// Keeps the win tower's plate labels dark until the level is won. Labels float over the view, so while the man

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// Draws a win-tower plate from two meshes, its border and its face. Materials come in that order: entry 0 colours

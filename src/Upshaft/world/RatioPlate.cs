@@ -1,6 +1,7 @@
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>One multiplier plate of the win tower. A value: reading it from the tower's list gives a copy.</summary>
 public struct RatioPlate

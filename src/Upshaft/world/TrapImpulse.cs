@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tessavire.BarrierTransitions;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// The punching part of a moving barrier. It detects nothing itself: whatever touches it hands over what should

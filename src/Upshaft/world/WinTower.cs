@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.World;
 
 /// <summary>
 /// The tower behind the dance zone: multiplier plates "x1", "x2", … stacked up its front, ledges for the rescued

@@ -152,7 +152,7 @@ public sealed class HandTriggerTests
     {
         public TriggerScene()
         {
-            Upshaft.Man.StandIn = Recorder;
+            Upshaft.Character.Man.StandIn = Recorder;
             var hand = Scene.CreateObject("RightHandBone");
             hand.Transform.Position = Away;
             hand.AddComponent<Rigidbody>().IsKinematic = true;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>
 /// Curves are written as key lists, <c>[{ "Time", "Value", "InTangent"?, "OutTangent"? }]</c>, times rising;

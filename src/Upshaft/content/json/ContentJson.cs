@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Reads a content file into its file type, turning every parse failure into a <see cref="ContentError"/>.</summary>
 internal static class ContentJson

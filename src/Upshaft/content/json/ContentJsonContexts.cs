@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Upshaft.GameFlow;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>The tuning file keeps the tuning fields' own names; curves, materials and templates have their own
 /// converters.</summary>

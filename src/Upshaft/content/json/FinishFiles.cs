@@ -2,7 +2,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Where the man dances after the win, and the floor he walks on to get there.</summary>
 internal sealed class DanceZoneFile : PoseFile

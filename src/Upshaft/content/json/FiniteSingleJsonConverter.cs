@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Numbers too large for a float would read as infinity; they are refused instead.</summary>
 internal sealed class FiniteSingleJsonConverter : JsonConverter<float>

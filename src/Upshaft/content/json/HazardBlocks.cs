@@ -1,7 +1,7 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Settings of a sliding barrier: its end points are offsets from the placed object.</summary>
 internal sealed class SlideFile

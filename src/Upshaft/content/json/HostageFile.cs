@@ -1,6 +1,6 @@
 using System.ComponentModel.DataAnnotations;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>
 /// The "hostage" block of a placed object: which wall its balcony is fixed to, its colours (each one left out is drawn

@@ -1,8 +1,9 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>One level file (content/levels/*.json), format version 2 (version 1 files still load; they only lack the
 /// placed objects' ids and settings, the dance floor and the win tower): the shaft's geometry and the level's fixed points.

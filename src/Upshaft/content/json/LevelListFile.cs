@@ -1,6 +1,6 @@
 using System.ComponentModel.DataAnnotations;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>content/levels.json: the levels in play order.</summary>
 internal sealed class LevelListFile

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Materials are written as their colour, "#RRGGBB" or "#RRGGBBAA".</summary>
 internal sealed class MaterialJsonConverter : JsonConverter<Material>

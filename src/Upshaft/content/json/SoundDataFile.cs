@@ -1,6 +1,6 @@
 using System.ComponentModel.DataAnnotations;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>content/sounds.json as written: the effect rows and the music rows, with the table's own field names.</summary>
 internal sealed class SoundDataFile

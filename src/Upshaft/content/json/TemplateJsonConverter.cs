@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>
 /// Templates are written by name and looked up in the game's <see cref="TemplateLibrary"/>. The serializer

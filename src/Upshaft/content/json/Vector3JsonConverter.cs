@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Upshaft;
+namespace Upshaft.Content.Json;
 
 /// <summary>Vectors are written as [x, y, z].</summary>
 internal sealed class Vector3JsonConverter : JsonConverter<Vector3>

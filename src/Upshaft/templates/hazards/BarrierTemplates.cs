@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessavire.BarrierTransitions;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Hazards;
 
 /// <summary>
 /// The moving barriers a level can place: a beam sliding across the shaft on a rail, a bar spinning about a hub and a

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Hazards;
 
 /// <summary>
 /// Loose things on the shaft's ledges that tumble away once the man touches them. Tagged "ManTrap", so their touch

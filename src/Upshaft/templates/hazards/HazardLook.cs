@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Hazards;
 
 /// <summary>
 /// The hazards' colours. Each moving barrier has its own loud accent that no wall, gem or the man wears, striped with

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Hazards;
 
 /// <summary>Small building blocks the hazard templates share.</summary>
 internal static class HazardParts

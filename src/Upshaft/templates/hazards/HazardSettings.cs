@@ -1,7 +1,9 @@
 using Tessavire.BarrierTransitions;
+using Upshaft.Content.Json;
 using Upshaft.Platform;
+using Upshaft.World;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Hazards;
 
 /// <summary>Writes a level's checked settings blocks into the barriers, traps and zones its templates made.</summary>
 internal static class HazardSettings

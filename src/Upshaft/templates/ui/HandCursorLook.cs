@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>
 /// The tutorial's pointing hand: a white cartoon glove with a dark outline, its fingertip at the cursor's position,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Upshaft.Platform;
-using static Upshaft.InterfaceTemplate;
+using Upshaft.Presentation;
+using static Upshaft.Templates.UI.InterfaceTemplate;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>
 /// The overlay's animator: one layer per screen driven by "State" (each fades and pops in, fades out), the gem

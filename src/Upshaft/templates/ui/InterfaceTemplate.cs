@@ -1,7 +1,8 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>
 /// The overlay on the persistent canvas: the top bar (level badge and gem counter), the four screens, the combo

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>The floating stick's look: a soft disc with a ring where the press began, and a knob under the finger.</summary>
 public static class JoystickTemplate

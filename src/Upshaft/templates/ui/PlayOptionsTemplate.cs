@@ -1,7 +1,8 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.Presentation;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>What sits around the play beside the main screens: the progress bar under the top bar, and the sound and
 /// music switches under the start screen's play button.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.UI;
 
 /// <summary>The small pieces the overlay's templates are made of: rectangles, shapes, labels and buttons.</summary>
 internal static class UIParts

@@ -1,5 +1,6 @@
-using Upshaft;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
+using Upshaft;
 
 namespace Tessavire.BarrierTransitions;
 

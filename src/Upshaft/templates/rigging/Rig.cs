@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Rigging;
 
 /// <summary>
 /// The skeleton every climbing figure shares, written once: the bones' names and rest poses, how far each joint
@@ -17,7 +17,7 @@ internal sealed class Rig
     /// A hostage is a smaller figure, so that it reads as somebody the man carries. Its legs hang from an armature
     /// lifted by the hostage's standing drop, so that handing the body to the animator leaves it where it hung.
     /// </summary>
-    public static Rig Hostage { get; } = new(0.8f, Upshaft.Hostage.StandingDrop);
+    public static Rig Hostage { get; } = new(0.8f, Upshaft.World.Hostage.StandingDrop);
 
     // Paths from the figure's root, as the animator finds them.
     public const string Spine = "Spine";

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Rigging;
 
 /// <summary>
 /// The colours a figure is drawn in. The man always wears the same; each hostage gets its own shirt, trousers and

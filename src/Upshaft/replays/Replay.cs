@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Upshaft.GameFlow;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Replays;
 
 /// <summary>
 /// A recorded run: what it started from (seed, content identity, stored level, mute) and every frame's delta,

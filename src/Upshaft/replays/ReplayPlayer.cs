@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Replays;
 
 /// <summary>Plays a <see cref="Replay"/> back: each frame its recorded input and screen size, then a tick of its
 /// recorded delta.</summary>

@@ -1,6 +1,6 @@
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Replays;
 
 /// <summary>
 /// Records a run into a <see cref="Replay"/>: as the scene's last input source it sees the input every other

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Upshaft.Limbs;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Rigging;
 
 /// <summary>
 /// Builds a figure's ragdoll from the <see cref="Rig"/>: the torso is the spine's kinematic body; the pelvis, the legs

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Replays;
 
 /// <summary>A short fingerprint of a scene's state: its clock and every live object's name, activity and world pose.
 /// Two runs that end in the same state give the same hash; any drift shows.</summary>

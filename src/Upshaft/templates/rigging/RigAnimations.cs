@@ -1,7 +1,7 @@
 using System.Numerics;
 using Upshaft.Platform;
 
-namespace Upshaft;
+namespace Upshaft.Templates.Rigging;
 
 /// <summary>
 /// The figures' animations once the ragdoll hands over to the animator, keyed on the <see cref="Rig"/>'s bones at each
