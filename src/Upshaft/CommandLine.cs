@@ -1,8 +1,8 @@
-using System.CommandLine.Parsing;
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
-using Upshaft.Content;
+using Upshaft.Content.Json;
 
 namespace Upshaft;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Upshaft.Content;
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
 namespace Upshaft;

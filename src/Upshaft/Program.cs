@@ -1,5 +1,6 @@
 using Upshaft.AutoPlay;
 using Upshaft.Content;
+using Upshaft.Content.Json;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Upshaft.Character;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
-using Upshaft.Templates.Rigging;
 
 namespace Upshaft.AutoPlay;
 
@@ -151,7 +151,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Whether the man has danced long enough on the done screen, as a watching player would want.</summary>
     private bool DanceWatched()
     {
-        bool dancing = Man.InPlay?.CharacterTransform.SceneObject.GetComponent<Animator>()?.IsInState(RigAnimations.Dance) == true;
+        bool dancing = Man.InPlay?.CharacterTransform.SceneObject.GetComponent<Animator>()?.IsInState(FigureStates.Dance) == true;
         if (!dancing) _dancingSince = float.NaN;
         else if (float.IsNaN(_dancingSince)) _dancingSince = Time.Elapsed;
         return dancing && Time.Elapsed - _dancingSince >= WatchDanceSeconds;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;
-using Upshaft.Templates.Rigging;
 using Upshaft.World;
 
 namespace Upshaft.Character;
@@ -82,7 +82,7 @@ public partial class Man
         StartSequence(StartHostageMove());
         CameraManagement.Active?.CameraFinalMove();
         OffRagdoll();
-        _anim?.Play(RigAnimations.Climb);
+        _anim?.Play(FigureStates.Climb);
         var FinishTargetPos = new Vector3(0f, danceZone.Position.Y + DanceFloorLift, 0f);
         bool GetToWall = false;
 
@@ -94,7 +94,7 @@ public partial class Man
             if (climbLeft < StartWalkDistance && !GetToWall)
             {
                 GetToWall = true;
-                _anim?.Play(RigAnimations.StartWalk);
+                _anim?.Play(FigureStates.StartWalk);
             }
             yield return Wait.FixedStep;
         }
@@ -108,7 +108,7 @@ public partial class Man
             MovePoint(GameManagement.MainData.MoveCurve.Evaluate((DanceDistance - walkLeft) / DanceDistance) * WalkStep);
             yield return Wait.FixedStep;
         }
-        _anim?.Play(RigAnimations.StartDance);
+        _anim?.Play(FigureStates.StartDance);
         yield return Wait.Seconds(0.5f);
 
         WinMove = false;
@@ -121,7 +121,7 @@ public partial class Man
         yield return Wait.Seconds(1f);
 
         foreach (var hostage in Hostages) hostage.StartDance();
-        _anim?.Play(RigAnimations.Dance);
+        _anim?.Play(FigureStates.Dance);
         yield return Wait.Seconds(1f);
     }
 

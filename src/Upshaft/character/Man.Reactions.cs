@@ -1,9 +1,9 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Limbs;
 using Upshaft.Platform;
 using Upshaft.Presentation;
-using Upshaft.Templates.Rigging;
 
 namespace Upshaft.Character;
 
@@ -238,7 +238,7 @@ public partial class Man
         if (_anim is not null)
         {
             _anim.Enabled = true;
-            _anim.Play(RigAnimations.Fall);
+            _anim.Play(FigureStates.Fall);
         }
         float time = DieRiseSeconds;
         do

@@ -1,6 +1,7 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using System.Text.Json.Serialization.Metadata;
+using Upshaft.Content.Json;
 
 namespace Upshaft.Content;
 

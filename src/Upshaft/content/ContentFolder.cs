@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
 namespace Upshaft.Content;

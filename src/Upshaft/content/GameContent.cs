@@ -1,3 +1,4 @@
+using Upshaft.Content.Json;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;

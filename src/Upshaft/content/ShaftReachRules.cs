@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Upshaft.Content.Json;
 using Upshaft.GameFlow;
 using Upshaft.Platform;

@@ -1,3 +1,4 @@
+using Upshaft.Content.Json;
 using Upshaft.Platform;
 
 namespace Upshaft.Content;

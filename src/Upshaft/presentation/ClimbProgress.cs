@@ -1,7 +1,7 @@
 using Upshaft.Character;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
-using Upshaft.Templates;
 
 namespace Upshaft.Presentation;
 
@@ -44,7 +44,7 @@ public sealed class ClimbProgress : Component
     {
         _shown = 0f;
         _finish = Scene.FindWithTag(Tags.Finish)?.Transform;
-        var spawn = GameManagement.LevelTransform?.Find(LevelBuilder.SpawnName);
+        var spawn = GameManagement.LevelTransform?.Find(LevelNames.Spawn);
         _startY = spawn?.Position.Y ?? 0f;
     }
 }

@@ -1,6 +1,6 @@
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
-using Upshaft.Templates.UI;
 
 namespace Upshaft.Presentation;
 
@@ -59,7 +59,7 @@ public sealed class SoundSwitches : Component
         if (label is not null)
         {
             label.Text = on ? $"<b>{name}</b>" : $"<b>{name} OFF</b>";
-            label.Color = on ? InterfaceTemplate.Ink : Rgba.White;
+            label.Color = on ? Palette.Ink : Rgba.White;
         }
         if (face is not null) face.Color = on ? OnColour : OffColour;
     }

@@ -62,12 +62,12 @@ internal static class FinishTemplate
         float tileWidth = width / across;
         float tileLength = length / along;
         for (int x = 0; x < across; x++)
-        for (int z = 0; z < along; z++)
-        {
-            if ((x + z) % 2 == 1) continue;
-            var centre = new Vector3(-width / 2f + (x + 0.5f) * tileWidth, 0.005f, (z + 0.5f) * tileLength);
-            Shapes.Box(floor, $"Tile {x},{z}", centre, new Vector3(tileWidth, 0.01f, tileLength), light);
-        }
+            for (int z = 0; z < along; z++)
+            {
+                if ((x + z) % 2 == 1) continue;
+                var centre = new Vector3(-width / 2f + (x + 0.5f) * tileWidth, 0.005f, (z + 0.5f) * tileLength);
+                Shapes.Box(floor, $"Tile {x},{z}", centre, new Vector3(tileWidth, 0.01f, tileLength), light);
+            }
     }
 
     /// <summary>Two rows of black and white squares across the ledge's face: the finish line, seen from below.</summary>
@@ -77,11 +77,11 @@ internal static class FinishTemplate
         int count = Math.Max(1, (int)MathF.Round(width / square));
         float step = width / count;
         for (int row = 0; row < 2; row++)
-        for (int i = 0; i < count; i++)
-        {
-            var centre = new Vector3(-width / 2f + (i + 0.5f) * step, -(row + 0.5f) * square, -0.02f);
-            Shapes.Box(floor, $"Band {row},{i}", centre, new Vector3(step, square, 0.04f), (i + row) % 2 == 0 ? Black : White);
-        }
+            for (int i = 0; i < count; i++)
+            {
+                var centre = new Vector3(-width / 2f + (i + 0.5f) * step, -(row + 0.5f) * square, -0.02f);
+                Shapes.Box(floor, $"Band {row},{i}", centre, new Vector3(step, square, 0.04f), (i + row) % 2 == 0 ? Black : White);
+            }
     }
 
     /// <summary>A pole at a front corner with a small chequered flag flying toward the middle.</summary>
@@ -91,11 +91,11 @@ internal static class FinishTemplate
         flag.Transform.LocalPosition = new Vector3(x, 0f, 0.25f);
         Shapes.Add(flag, "Pole", PrimitiveType.Cylinder, new Vector3(0f, PoleHeight / 2f, 0f), new Vector3(0.1f, PoleHeight / 2f, 0.1f), Pole);
         for (int row = 0; row < 3; row++)
-        for (int column = 0; column < 4; column++)
-        {
-            var centre = new Vector3(toward * (0.05f + (column + 0.5f) * FlagSquare), PoleHeight - (row + 0.5f) * FlagSquare, 0f);
-            Shapes.Box(flag, $"Cloth {row},{column}", centre, new Vector3(FlagSquare, FlagSquare, 0.03f), (row + column) % 2 == 0 ? Black : White);
-        }
+            for (int column = 0; column < 4; column++)
+            {
+                var centre = new Vector3(toward * (0.05f + (column + 0.5f) * FlagSquare), PoleHeight - (row + 0.5f) * FlagSquare, 0f);
+                Shapes.Box(flag, $"Cloth {row},{column}", centre, new Vector3(FlagSquare, FlagSquare, 0.03f), (row + column) % 2 == 0 ? Black : White);
+            }
     }
 
     private static Rgba Lighter(Rgba colour) =>

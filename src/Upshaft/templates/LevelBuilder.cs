@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upshaft.Content.Json;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;
@@ -10,14 +11,12 @@ namespace Upshaft.Templates;
 /// <summary>Turns a checked level file into the level's object tree.</summary>
 internal static class LevelBuilder
 {
-    public const string SpawnName = "ManSpawn";
-
     public static ObjectTemplate Template(LevelFile level, string name, TemplateLibrary templates) =>
         new(level.Name ?? name, root => Build(root, level, templates));
 
     private static void Build(SceneObject root, LevelFile level, TemplateLibrary templates)
     {
-        Place(root.CreateChild(SpawnName), level.Spawn, Vector3.Zero);
+        Place(root.CreateChild(LevelNames.Spawn), level.Spawn, Vector3.Zero);
         BuildCamera(root, level.Camera);
         var finalPoint = root.CreateChild(Tags.CameraFinalPoint);
         finalPoint.Tag = Tags.CameraFinalPoint;

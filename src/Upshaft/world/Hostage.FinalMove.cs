@@ -1,7 +1,7 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
-using Upshaft.Templates.Rigging;
 
 namespace Upshaft.World;
 
@@ -49,7 +49,7 @@ public sealed partial class Hostage
         LetOutForFinalMove();
         Spine.PointTransform.Up = Vector3.UnitY;
         OffRagdoll();
-        Anim.Play(RigAnimations.Climb);
+        Anim.Play(FigureStates.Climb);
         // The root has just caught up with the body from wherever it was freed; the hands join their points there
         // rather than being dragged after them.
         PlaceHandsOnPoints();
@@ -68,7 +68,7 @@ public sealed partial class Hostage
             if (left < WalkStartDistance && !getToWall)
             {
                 getToWall = true;
-                Anim.Play(RigAnimations.StartWalk);
+                Anim.Play(FigureStates.StartWalk);
             }
             yield return Wait.FixedStep;
         }
@@ -81,9 +81,9 @@ public sealed partial class Hostage
             yield return Wait.FixedStep;
         }
 
-        Anim.Play(RigAnimations.StartDance);
+        Anim.Play(FigureStates.StartDance);
         callback(this);
         while (!Dance) yield return Wait.FixedStep;
-        Anim.Play(RigAnimations.Dance);
+        Anim.Play(FigureStates.Dance);
     }
 }

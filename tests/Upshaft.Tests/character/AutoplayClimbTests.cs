@@ -68,7 +68,7 @@ public sealed class AutoplayClimbTests
         float dancedSeconds = 0f;
         Assert.True(game.RunUntil(() => GameManagement.GameState == StateType.Started, 15f, () =>
         {
-            if (GameManagement.GameState == StateType.Done && game.Man.GetComponent<Animator>()!.IsInState(RigAnimations.Dance))
+            if (GameManagement.GameState == StateType.Done && game.Man.GetComponent<Animator>()!.IsInState(FigureStates.Dance))
                 dancedSeconds += Time.DeltaTime;
         }), "the next level was never started");
         Assert.InRange(dancedSeconds, 2.5f, 5f);

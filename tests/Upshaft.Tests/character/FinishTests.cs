@@ -112,14 +112,14 @@ public sealed class FinishTests : IDisposable
             string state = Man._anim!.GetCurrentState()!;
             if (states.Count == 0 || states[^1] != state) states.Add(state);
             var position = Man.Transform.Position;
-            if (state == RigAnimations.StartWalk && leftToClimbAtWalk is null)
+            if (state == FigureStates.StartWalk && leftToClimbAtWalk is null)
                 leftToClimbAtWalk = Vector3.Distance(position, DanceSpot with { Z = 0f });
             if (position.Z > 0.2f) walkedStraight &= MathF.Abs(position.X) < 0.1f && MathF.Abs(position.Y - DanceSpot.Y) < 0.1f;
             Assert.True(position.Z >= deepest - 1e-4f, "the walk went back");
             deepest = position.Z;
         }));
 
-        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.StartDance, RigAnimations.Cheer], states);
+        Assert.Equal([FigureStates.Climb, FigureStates.StartWalk, FigureStates.StartDance, FigureStates.Cheer], states);
         Assert.InRange(leftToClimbAtWalk!.Value, 2.7f, 2.9f);
         Assert.True(walkedStraight, "the walk left the depth axis");
         Assert.InRange(Vector3.Distance(Man.Transform.Position, DanceSpot), 0f, 0.3f);
@@ -129,7 +129,7 @@ public sealed class FinishTests : IDisposable
         _shaft.Run(0.2f);
         Assert.Equal([false], _winMoveAtWin);
         _shaft.Run(1.5f);
-        Assert.Equal(RigAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.Equal(FigureStates.Dance, Man._anim!.GetCurrentState());
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class FinishTests : IDisposable
         var shaft = Load(JsonEdit.Apply(Level, "danceZone/position", "[0, 4, 0]"));
         shaft.StartGame();
         Man.OnFinishEntered();
-        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == RigAnimations.StartDance, 10f));
+        Assert.True(RunUntil(() => Man._anim!.GetCurrentState() == FigureStates.StartDance, 10f));
         float z = Man.Transform.Position.Z;
 
         Assert.True(RunUntil(() => Man.OnDanceZone, 0.6f));
@@ -191,14 +191,14 @@ public sealed class FinishTests : IDisposable
         shaft.Run(3f);
         Assert.Equal([false], _winMoveAtWin);
         Assert.All(hostages, h => Assert.False(h.Dancing));
-        Assert.NotEqual(RigAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.NotEqual(FigureStates.Dance, Man._anim!.GetCurrentState());
 
         hostages[1].Arrive();
         shaft.Run(0.9f);
         Assert.All(hostages, h => Assert.False(h.Dancing));
         shaft.Run(0.2f);
         Assert.All(hostages, h => Assert.True(h.Dancing));
-        Assert.Equal(RigAnimations.Dance, Man._anim.GetCurrentState());
+        Assert.Equal(FigureStates.Dance, Man._anim.GetCurrentState());
         Assert.Equal(2, Man.FinishHostageCount);
     }
 
@@ -233,7 +233,7 @@ public sealed class FinishTests : IDisposable
         shaft.Run(1.2f);
 
         Assert.True(carried[0].Dancing, situation);
-        Assert.Equal(RigAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.Equal(FigureStates.Dance, Man._anim!.GetCurrentState());
     }
 
     [Fact]
@@ -254,7 +254,7 @@ public sealed class FinishTests : IDisposable
         // The hostage has not arrived, so nobody dances yet; a level without gems earns the first plate, and the frame
         // has come out in front of it all the same.
         Assert.False(stragglers[0].Dancing);
-        Assert.NotEqual(RigAnimations.Dance, Man._anim!.GetCurrentState());
+        Assert.NotEqual(FigureStates.Dance, Man._anim!.GetCurrentState());
         var plate = tower.Plates[0].transform.Position;
         Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
     }
@@ -268,7 +268,7 @@ public sealed class FinishTests : IDisposable
         Man.StartWinAction();
 
         Assert.True(Man.WinMove);
-        Assert.Equal(RigAnimations.Climb, Man._anim!.GetCurrentState());
+        Assert.Equal(FigureStates.Climb, Man._anim!.GetCurrentState());
         Assert.Equal(StateType.Started, GameManagement.GameState);
         Assert.Equal(Man.GameState.Play, Man.CurrantState);
     }

@@ -29,7 +29,7 @@ public sealed class FinishWithHostagesTests : IDisposable
         Assert.Equal(carried.Count, game.Man.FinishHostageCount);
     }
 
-    private static bool Dancing(Component figure) => figure.GetComponent<Animator>()!.IsInState(RigAnimations.Dance);
+    private static bool Dancing(Component figure) => figure.GetComponent<Animator>()!.IsInState(FigureStates.Dance);
 
     private void OnWin() => _won = true;
 }

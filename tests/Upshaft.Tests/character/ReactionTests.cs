@@ -270,7 +270,7 @@ public sealed class ReactionTests
             Assert.NotNull(shaft.Man.DieFallCoroutine);
             shaft.Run(0.5f);
             Assert.False(shaft.Left.Sticked || shaft.Right.Sticked);
-            Assert.Equal(RigAnimations.Fall, shaft.Man._anim!.GetCurrentState());
+            Assert.Equal(FigureStates.Fall, shaft.Man._anim!.GetCurrentState());
             shaft.Run(2.5f);
             Assert.Equal(0, failures);
             shaft.Run(1.1f);

@@ -119,7 +119,7 @@ public sealed class LevelFileTests
         Assert.Equal(11f, GameManagement.GetDanceZone()!.Position.Y);
         Assert.NotNull(game.Scene.FindWithTag("CameraFinalPoint"));
         Assert.Equal(Layers.Backdrop, game.Scene.Find("Backdrop")!.Layer);
-        Assert.Equal(1f, game.Scene.Find(LevelBuilder.SpawnName)!.Transform.Position.Y);
+        Assert.Equal(1f, game.Scene.Find(LevelNames.Spawn)!.Transform.Position.Y);
         Assert.Same(level.Find("Camera")!.SceneObject.GetComponent<Camera>(), Camera.Main);
     }
 

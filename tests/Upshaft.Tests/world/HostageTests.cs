@@ -293,7 +293,7 @@ public sealed class HostageTests
         shaft.Steps(50);
 
         Assert.Same(hostage, Assert.Single(arrivals));
-        Assert.Equal([RigAnimations.Climb, RigAnimations.StartWalk, RigAnimations.Dance], states);
+        Assert.Equal([FigureStates.Climb, FigureStates.StartWalk, FigureStates.Dance], states);
         Assert.True(Vector3.Distance(hostage.Transform.Position, dancePoint) <= 0.35f);
         Assert.Equal(danceY, hostage.Transform.Position.Y, 0.15f);
     }

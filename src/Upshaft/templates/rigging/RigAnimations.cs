@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Templates.Rigging;
@@ -12,18 +13,6 @@ namespace Upshaft.Templates.Rigging;
 /// </summary>
 internal static class RigAnimations
 {
-    public const string Climb = "Climb";
-    public const string StartWalk = "StartWalk";
-    public const string StartDance = "StartDance";
-    public const string Dance = "Dance";
-    public const string Fall = "Fall";
-
-    /// <summary>A hostage's first state: waving for help on the balcony.</summary>
-    public const string Captive = "Captive";
-
-    /// <summary>After the turn of "StartDance": hops, arms up, until the dance order.</summary>
-    public const string Cheer = "Cheer";
-
     /// <summary>The figure's root turned about y: 180 faces into the level, 0 faces the camera.</summary>
     private const float IntoLevel = 180f;
 
@@ -35,12 +24,12 @@ internal static class RigAnimations
     {
         var controller = new AnimatorController();
         controller.AddLayer("Base")
-            .AddState(Climb, ClimbClip(rig, hands: false))
-            .AddState(StartWalk, WalkClip(rig, hands: false))
-            .AddState(StartDance, TurnRoundClip(rig, hands: false), next: Cheer)
-            .AddState(Cheer, CheerClip(rig, hands: false))
-            .AddState(Dance, DanceClip(rig, hands: false))
-            .AddState(Fall, FallClip(rig));
+            .AddState(FigureStates.Climb, ClimbClip(rig, hands: false))
+            .AddState(FigureStates.StartWalk, WalkClip(rig, hands: false))
+            .AddState(FigureStates.StartDance, TurnRoundClip(rig, hands: false), next: FigureStates.Cheer)
+            .AddState(FigureStates.Cheer, CheerClip(rig, hands: false))
+            .AddState(FigureStates.Dance, DanceClip(rig, hands: false))
+            .AddState(FigureStates.Fall, FallClip(rig));
         return controller;
     }
 
@@ -49,12 +38,12 @@ internal static class RigAnimations
     {
         var controller = new AnimatorController();
         controller.AddLayer("Base")
-            .AddState(Captive, CaptiveClip(rig))
-            .AddState(Climb, ClimbClip(rig, hands: true))
-            .AddState(StartWalk, WalkClip(rig, hands: true))
-            .AddState(StartDance, TurnRoundClip(rig, hands: true), next: Cheer)
-            .AddState(Cheer, CheerClip(rig, hands: true))
-            .AddState(Dance, DanceClip(rig, hands: true));
+            .AddState(FigureStates.Captive, CaptiveClip(rig))
+            .AddState(FigureStates.Climb, ClimbClip(rig, hands: true))
+            .AddState(FigureStates.StartWalk, WalkClip(rig, hands: true))
+            .AddState(FigureStates.StartDance, TurnRoundClip(rig, hands: true), next: FigureStates.Cheer)
+            .AddState(FigureStates.Cheer, CheerClip(rig, hands: true))
+            .AddState(FigureStates.Dance, DanceClip(rig, hands: true));
         return controller;
     }
 
@@ -65,7 +54,7 @@ internal static class RigAnimations
         var pose = new Pose(rig, hands: true);
         pose.Body(bob: 0.05f, lean: 0f, sway: 6f, length);
         pose.Wave(length);
-        return pose.ToClip(Captive, length, loop: true);
+        return pose.ToClip(FigureStates.Captive, length, loop: true);
     }
 
     /// <summary>Pulling up over the ledge: knees come up in turn while the body bobs and the hands reach up.</summary>
@@ -77,7 +66,7 @@ internal static class RigAnimations
         pose.Body(bob: 0.06f, lean: 12f, sway: 0f, length);
         pose.Legs(lift: 55f, bend: 70f, length);
         pose.Reach(length);
-        return pose.ToClip(Climb, length, loop: true);
+        return pose.ToClip(FigureStates.Climb, length, loop: true);
     }
 
     private static AnimationClip WalkClip(Rig rig, bool hands)
@@ -88,7 +77,7 @@ internal static class RigAnimations
         pose.Body(bob: 0.04f, lean: 4f, sway: 3f, length);
         pose.Legs(lift: 28f, bend: 35f, length);
         pose.Swing(length);
-        return pose.ToClip(StartWalk, length, loop: true);
+        return pose.ToClip(FigureStates.StartWalk, length, loop: true);
     }
 
     /// <summary>Arrived: a hop that turns the figure round to face the player, arms flung up.</summary>
@@ -99,7 +88,7 @@ internal static class RigAnimations
         pose.Set("", AnimatedProperty.RotationY, (0f, IntoLevel), (length, 0f));
         pose.Hop(0.25f, length);
         pose.ArmsUp(length);
-        return pose.ToClip(StartDance, length, loop: false);
+        return pose.ToClip(FigureStates.StartDance, length, loop: false);
     }
 
     /// <summary>Little hops on the dance spot, cheering, while the others gather; the dance starts on its own order.</summary>
@@ -110,7 +99,7 @@ internal static class RigAnimations
         pose.Face(0f);
         pose.Hop(0.18f, length);
         pose.ArmsUp(length);
-        return pose.ToClip(Cheer, length, loop: true);
+        return pose.ToClip(FigureStates.Cheer, length, loop: true);
     }
 
     /// <summary>Hips sway side to side while the feet kick up in turn.</summary>
@@ -124,7 +113,7 @@ internal static class RigAnimations
         pose.SideStep(Rig.Head, 0.16f, length);
         pose.Legs(lift: 45f, bend: 80f, length);
         pose.Wave(length);
-        return pose.ToClip(Dance, length, loop: true);
+        return pose.ToClip(FigureStates.Dance, length, loop: true);
     }
 
     /// <summary>Flailing: legs scissor and the body wobbles.</summary>
@@ -136,7 +125,7 @@ internal static class RigAnimations
         pose.Legs(lift: 40f, bend: 50f, length);
         pose.Set(rig.LeftThigh, AnimatedProperty.RotationZ, (0f, -25f), (0.25f, -10f), (0.5f, -25f));
         pose.Set(rig.RightThigh, AnimatedProperty.RotationZ, (0f, 25f), (0.25f, 10f), (0.5f, 25f));
-        return pose.ToClip(Fall, length, loop: true);
+        return pose.ToClip(FigureStates.Fall, length, loop: true);
     }
 
     /// <summary>Collects one clip's tracks, starting from every bone at rest; later settings replace earlier ones.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Templates.UI;
@@ -32,9 +33,9 @@ internal static class HandCursorLook
         var hand = UIParts.Rect(cursor, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         var cuffCenter = new Vector2(34f, -245f);
         var cuffSize = new Vector2(120f, 46f);
-        Piece(hand.SceneObject, "CuffOutline", cuffCenter, cuffSize + new Vector2(Outline * 2f), 0.3f, InterfaceTemplate.Ink);
+        Piece(hand.SceneObject, "CuffOutline", cuffCenter, cuffSize + new Vector2(Outline * 2f), 0.3f, Palette.Ink);
         foreach (var (part, center, size, roundness) in Parts)
-            Piece(hand.SceneObject, part + "Outline", center, size + new Vector2(Outline * 2f), roundness, InterfaceTemplate.Ink);
+            Piece(hand.SceneObject, part + "Outline", center, size + new Vector2(Outline * 2f), roundness, Palette.Ink);
         Piece(hand.SceneObject, "Cuff", cuffCenter, cuffSize, 0.3f, Cuff);
         foreach (var (part, center, size, roundness) in Parts)
             Piece(hand.SceneObject, part, center, size, roundness, Glove);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Presentation;
 
@@ -20,7 +21,6 @@ internal static class InterfaceTemplate
     /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
     public const float DoneCardLift = 390f, DoneNextLift = 150f;
 
-    public static readonly Rgba Ink = Rgba.FromHex("#2B2D42");
     private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.45f);
     private static readonly Rgba Go = Rgba.FromHex("#2DC653");
     private static readonly Rgba Retry = Rgba.FromHex("#FF8C1A");
@@ -53,7 +53,7 @@ internal static class InterfaceTemplate
         var screen = ScreenRoot(canvas, InGameName);
         var face = UIParts.Rect(screen, GameRestartName, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(120f, 120f));
         UIParts.Image(face, new Rgba(1f, 1f, 1f, 0.92f), UIShape.Circle, shadow: 8f);
-        UIParts.Label(face, "<b>\u21BB</b>", 86f, Ink).Shadow = false;
+        UIParts.Label(face, "<b>\u21BB</b>", 86f, Palette.Ink).Shadow = false;
         face.SceneObject.AddComponent<UIButton>().OnClick += ui.GameRestart;
         PlayOptionsTemplate.BuildProgress(screen);
     }
@@ -140,7 +140,7 @@ internal static class InterfaceTemplate
         var card = UIParts.Rect(screen, CardName, new Vector2(0.5f, 0f), new Vector2(0f, DoneCardLift), new Vector2(860f, 220f));
         UIParts.Image(card, new Rgba(1f, 1f, 1f, 0.96f), roundness: 0.3f, shadow: 14f);
         var text = UIParts.Rect(card.SceneObject, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 90f));
-        ui.DoneLevelNum = UIParts.Label(text, "LEVEL 1 DONE", 76f, Ink);
+        ui.DoneLevelNum = UIParts.Label(text, "LEVEL 1 DONE", 76f, Palette.Ink);
         ui.DoneLevelNum.Shadow = false;
 
         var row = UIParts.Rect(card.SceneObject, "GemRow", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 100f));

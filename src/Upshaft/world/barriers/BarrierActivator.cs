@@ -1,6 +1,5 @@
 using Upshaft.GameFlow;
 using Upshaft.Platform;
-using Upshaft;
 
 namespace Tessavire.BarrierTransitions;
 

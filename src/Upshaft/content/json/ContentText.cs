@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Upshaft.Content;
+namespace Upshaft.Content.Json;
 
 /// <summary>How values from a content file appear in messages: short, on one line, with nothing raw.</summary>
 internal static class ContentText

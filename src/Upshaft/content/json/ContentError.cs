@@ -1,4 +1,4 @@
-namespace Upshaft.Content;
+namespace Upshaft.Content.Json;
 
 /// <summary>One thing wrong with a content file: where it is and which rule it breaks. Every part is kept to one
 /// short line, whatever the file held.</summary>
