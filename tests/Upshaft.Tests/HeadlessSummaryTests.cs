@@ -13,7 +13,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     public void Dispose()
     {
         Preferences.Current = Preferences.InMemory();
-        Man.Main = null;
         Directory.Delete(_folder, recursive: true);
     }
 

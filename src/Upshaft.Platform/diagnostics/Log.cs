@@ -16,12 +16,15 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The game's log: every line goes to the attached sinks (tests attach one to read what was said); lines at
-/// <see cref="ConsoleLevel"/> or above also go to standard error.
+/// The game's log: every line goes to the sinks attached on the thread that writes it (tests attach one to read what
+/// their own scene said, while other tests run beside them); lines at <see cref="ConsoleLevel"/> or above also go to
+/// standard error.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> Sinks = [];
+    [ThreadStatic] private static List<Action<LogLevel, string>>? _sinks;
+
+    private static List<Action<LogLevel, string>> Sinks => _sinks ??= [];
 
     public static bool WriteToStandardError { get; set; } = true;
 
@@ -36,27 +39,25 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Adds a sink; disposing the result removes it again.</summary>
+    /// <summary>Adds a sink for the calling thread's lines; disposing the result removes it again.</summary>
     public static IDisposable Attach(Action<LogLevel, string> sink)
     {
-        lock (Sinks) Sinks.Add(sink);
-        return new Detacher(sink);
+        var sinks = Sinks;
+        sinks.Add(sink);
+        return new Detacher(sinks, sink);
     }
 
     private static void Write(LogLevel level, string text)
     {
         if (WriteToStandardError && level >= ConsoleLevel)
             Console.Error.WriteLine(level == LogLevel.Error ? "error: " + text : text);
-        Action<LogLevel, string>[] sinks;
-        lock (Sinks) sinks = [.. Sinks];
-        foreach (var sink in sinks) sink(level, text);
+        if (_sinks is not { Count: > 0 } attached) return;
+        // A sink may detach itself, or log, while it is told.
+        foreach (var sink in attached.ToArray()) sink(level, text);
     }
 
-    private sealed class Detacher(Action<LogLevel, string> sink) : IDisposable
+    private sealed class Detacher(List<Action<LogLevel, string>> sinks, Action<LogLevel, string> sink) : IDisposable
     {
-        public void Dispose()
-        {
-            lock (Sinks) Sinks.Remove(sink);
-        }
+        public void Dispose() => sinks.Remove(sink);
     }
 }

@@ -16,7 +16,9 @@ public sealed class Joystick : Component
     private float _farthestTravel;
 
     /// <summary>The control the game reads; the latest one created.</summary>
-    public static Joystick? Active { get; private set; }
+    private static readonly SceneSlot<Joystick> ActiveSlot = new();
+
+    public static Joystick? Active => ActiveSlot.Value;
 
     /// <summary>Fires when a press ends quickly without moving the knob far.</summary>
     public event Action? OnTap;
@@ -62,7 +64,7 @@ public sealed class Joystick : Component
 
     protected internal override void Awake()
     {
-        Active = this;
+        ActiveSlot.Fill(this);
         SetShown(false);
     }
 
@@ -92,11 +94,6 @@ public sealed class Joystick : Component
         }
         _center = new Vector2(KeyboardRestPoint.X * Screen.Width, KeyboardRestPoint.Y * Screen.Height);
         Steer(Vec.Normalized(keys) * RangePixels);
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (Active == this) Active = null;
     }
 
     private float RangePixels => MathF.Max(Range * MathF.Abs(Transform.LossyScale.X), 1f);

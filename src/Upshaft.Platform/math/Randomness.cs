@@ -5,25 +5,29 @@ namespace Upshaft.Platform;
 /// <summary>The one random source of a run, so that a seed (<c>--seed</c>, or a test) makes everything repeatable.</summary>
 public static class Randomness
 {
-    private static Random _source = new();
+    // The thread that runs a scene has its own source, as it has its own scene, so seeded runs side by side repeat.
+    [ThreadStatic] private static Random? _random;
+    [ThreadStatic] private static int? _currentSeed;
 
     /// <summary>The seed last given, or null while the source runs unseeded.</summary>
-    public static int? CurrentSeed { get; private set; }
+    public static int? CurrentSeed => _currentSeed;
+
+    private static Random Source => _random ??= new Random();
 
     public static void Seed(int seed)
     {
-        _source = new Random(seed);
-        CurrentSeed = seed;
+        _random = new Random(seed);
+        _currentSeed = seed;
     }
 
     /// <summary>A uniform value in [0, 1).</summary>
-    public static float Value => _source.NextSingle();
+    public static float Value => Source.NextSingle();
 
     /// <summary>A uniform value in [min, max).</summary>
-    public static float Range(float min, float max) => min + (max - min) * _source.NextSingle();
+    public static float Range(float min, float max) => min + (max - min) * Source.NextSingle();
 
     /// <summary>A uniform integer in [min, max), or min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _source.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     /// <summary>A uniform direction within <paramref name="halfAngleDegrees"/> of <paramref name="axis"/>.</summary>
     public static Vector3 InCone(Vector3 axis, float halfAngleDegrees)

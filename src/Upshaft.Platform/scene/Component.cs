@@ -15,6 +15,9 @@ public abstract class Component
 
     public Scene Scene => SceneObject.Scene;
 
+    /// <summary>The scene of the object this component is on; null before it is added to one.</summary>
+    internal Scene? SceneIfAttached => _sceneObject?.Scene;
+
     public string Name => SceneObject.Name;
 
     public string Tag => SceneObject.Tag;

@@ -23,9 +23,16 @@ public sealed class Scene : IDisposable
     private bool _componentsRemoved;
     private bool _disposing;
 
+    // Each thread runs its own scene, so tests can run side by side; the game runs one, on its main thread.
+    [ThreadStatic] private static Scene? _active;
+
     public Scene() => Active = this;
 
-    public static Scene? Active { get; private set; }
+    public static Scene? Active
+    {
+        get => _active;
+        private set => _active = value;
+    }
 
     /// <summary>The active scene, for code that cannot run without one.</summary>
     public static Scene Current => Active ?? throw new InvalidOperationException("No scene is active.");
@@ -42,6 +49,9 @@ public sealed class Scene : IDisposable
 
     /// <summary>The sound device the scene's audio sources play on; null plays silently (headless runs, or no device).</summary>
     public IAudioOutput? AudioOutput { get; set; }
+
+    /// <summary>The values of the static slots this scene holds.</summary>
+    internal SceneSlots Slots { get; } = new();
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
@@ -235,6 +245,7 @@ public sealed class Scene : IDisposable
         Sequences.Clear();
         for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
         _systems.Clear();
+        Slots.Clear();
         IsDisposed = true;
         Active = previous == this ? null : previous;
     }
@@ -336,6 +347,7 @@ public sealed class Scene : IDisposable
             if (component.Awoken) component.OnDestroy();
             component.OnLeaveScene();
             component.Removed = true;
+            Slots.Release(component);
             _componentsRemoved = true;
         }
         obj.IsDestroyed = true;

@@ -33,9 +33,16 @@ public sealed class Preferences
         _values = [];
     }
 
+    // The thread that runs a scene has its own, as it has its own scene.
+    [ThreadStatic] private static Preferences? _current;
+
     /// <summary>The game's preferences. Until the program opens the player's file it holds values in memory only,
     /// so tests and tools never touch that file.</summary>
-    public static Preferences Current { get; set; } = InMemory();
+    public static Preferences Current
+    {
+        get => _current ??= InMemory();
+        set => _current = value;
+    }
 
     /// <summary><c>$XDG_DATA_HOME/upshaft/prefs.json</c>, else the user's local data folder (<c>~/.local/share</c>).</summary>
     public static string DefaultPath

@@ -77,7 +77,7 @@ public partial class Man : IMan
     public Sequence? HardBounceCoroutine;
     public Sequence? DieFallCoroutine;
 
-    public Man() => Main = this;
+    public Man() => MainSlot.Fill(this);
 
     /// <summary>Height of the hostage chain below the man; the camera lowers its view by it.</summary>
     public float Offset { get; private set; }

@@ -160,7 +160,7 @@ public partial class Man
     /// with a long chain, and the player may well have gone on by then.</summary>
     private static void ShowEarnedPlate()
     {
-        if (WinTower.OfRunningLevel is not { Plates.Count: > 0 } tower) return;
+        if (WinTower.Active is not { Plates.Count: > 0 } tower) return;
         WinTower.GetPlate();
         tower.MovePlatform();
     }

@@ -19,8 +19,11 @@ public sealed class GameManagement : Component
     private const float ConfittyInterval = 0.1f;
     private const float ConfittyHeight = 3f;
 
-    private static Transform? _finish;
-    private static Transform? _danceZone;
+    private static readonly SceneSlot<GameManagement> ActiveSlot = new();
+
+    private Transform? _finish;
+    private Transform? _danceZone;
+    private StateType _gameState;
 
     /// <summary>Set by the scene's template, as the level editor would.</summary>
     internal GameData? _gamedata;
@@ -30,15 +33,16 @@ public sealed class GameManagement : Component
     public GameManagement()
     {
         _onGemCollected = OnGemCollected;
-        Active = this;
+        ActiveSlot.Fill(this);
     }
 
-    public static GameManagement? Active { get; private set; }
+    public static GameManagement? Active => ActiveSlot.Value;
 
     public static GameData MainData =>
         Active?._gamedata ?? throw new InvalidOperationException("The scene has no game manager with tuning data.");
 
-    public static StateType GameState { get; set; }
+    /// <summary>Read by every actor; only the game manager's own actions change it.</summary>
+    public static StateType GameState => Active?._gameState ?? StateType.NotStarted;
 
     public static event GameAction? OnGameStarted;
     public static event GameAction? OnGameWin;
@@ -60,15 +64,15 @@ public sealed class GameManagement : Component
         get
         {
             var levels = LevelManagement.Default;
-            return levels is not null && Scene.Exists(levels) && levels.Transform.ChildCount > 0
+            return levels is not null && levels.Transform.ChildCount > 0
                 ? levels.Transform.GetChild(0)
                 : null;
         }
     }
 
-    public static Transform? GetFinish() => FindCached(ref _finish, Tags.Finish);
+    public static Transform? GetFinish() => Active is { } game ? game.FindCached(ref game._finish, Tags.Finish) : null;
 
-    public static Transform? GetDanceZone() => FindCached(ref _danceZone, DanceZoneTag);
+    public static Transform? GetDanceZone() => Active is { } game ? game.FindCached(ref game._danceZone, DanceZoneTag) : null;
 
     /// <summary>The world height of the upper climbing limit; 0 when the camera ray finds no backdrop.</summary>
     public static float GetHightLimitY() => ScreenHeightOnBackdrop(MainData.HightLimitY * Screen.Height);
@@ -89,13 +93,13 @@ public sealed class GameManagement : Component
     public void StartGame()
     {
         OnGameStarted?.Invoke();
-        GameState = StateType.Started;
+        _gameState = StateType.Started;
     }
 
     /// <summary>Readies the freshly loaded level: gathers its gems, counts its hostages and sets up its win tower.</summary>
     public void Init()
     {
-        GameState = StateType.NotStarted;
+        _gameState = StateType.NotStarted;
         Gems.Clear();
         foreach (var tagged in Scene.FindAllWithTag(Tags.Gem))
         {
@@ -115,20 +119,20 @@ public sealed class GameManagement : Component
     /// <summary>Labels and colours the plates of the level's win tower, when it has one.</summary>
     public void UpdateWinPlate()
     {
-        WinTower.OfRunningLevel?.InitPlates();
+        WinTower.Active?.InitPlates();
     }
 
     public void OnGameWinAction()
     {
         if (GameState == StateType.Done) return;
-        GameState = StateType.Done;
+        _gameState = StateType.Done;
         StartSequence(OnGameWinCour());
     }
 
     public void OnGameFailedAction()
     {
         if (GameState == StateType.Failed) return;
-        GameState = StateType.Failed;
+        _gameState = StateType.Failed;
         OnGameFailed?.Invoke();
     }
 
@@ -164,10 +168,10 @@ public sealed class GameManagement : Component
         }
     }
 
-    private static Transform? FindCached(ref Transform? cache, string tag)
+    /// <summary>The level's object with the tag, found again once the level it was found in is gone.</summary>
+    private Transform? FindCached(ref Transform? cache, string tag)
     {
-        var scene = Scene.Active;
-        if (!Scene.Exists(cache) || cache!.SceneObject.Scene != scene) cache = scene?.FindWithTag(tag)?.Transform;
+        if (!Scene.Exists(cache)) cache = Scene.FindWithTag(tag)?.Transform;
         return cache;
     }
 

@@ -13,11 +13,13 @@ public sealed class LevelManagement : Component
 
     private const string NoPrefabMessage = "<color=red>There is no prefab attached!</color>";
 
-    public LevelManagement() => Default = this;
+    public LevelManagement() => DefaultSlot.Fill(this);
 
     public delegate void OnLevelAction();
 
-    public static LevelManagement? Default { get; private set; }
+    private static readonly SceneSlot<LevelManagement> DefaultSlot = new();
+
+    public static LevelManagement? Default => DefaultSlot.Value;
 
     /// <summary>Fired each time a level tree has been created.</summary>
     public event OnLevelAction? OnSceneLoaded;

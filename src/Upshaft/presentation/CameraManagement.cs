@@ -35,9 +35,11 @@ public sealed class CameraManagement : Component
 
     public Sequence? ShakeCoroutine;
 
-    public CameraManagement() => Active = this;
+    public CameraManagement() => ActiveSlot.Fill(this);
 
-    public static CameraManagement? Active { get; private set; }
+    private static readonly SceneSlot<CameraManagement> ActiveSlot = new();
+
+    public static CameraManagement? Active => ActiveSlot.Value;
 
     public static Vector2 ScreenCenter => new(Screen.Width / 2f, Screen.Height / 2f);
 

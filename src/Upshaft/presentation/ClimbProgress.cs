@@ -31,7 +31,7 @@ public sealed class ClimbProgress : Component
         float target = 0f;
         // His hand touches the finish while his body is still below it: a win fills the bar.
         if (GameManagement.GameState == StateType.Done) target = 1f;
-        else if (_finish is not null && Man.Main is { } man && Scene.Exists(man))
+        else if (_finish is not null && Man.Main is { } man)
         {
             float span = _finish.Position.Y - _startY;
             if (span > 0f) target = Math.Clamp((man.Spine.PointTransform.Position.Y - _startY) / span, 0f, 1f);

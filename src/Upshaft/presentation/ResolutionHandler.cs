@@ -15,9 +15,11 @@ public sealed class ResolutionHandler : Component
 
     private int _fittedWidth, _fittedHeight;
 
-    public ResolutionHandler() => Active = this;
+    public ResolutionHandler() => ActiveSlot.Fill(this);
 
-    public static ResolutionHandler? Active;
+    private static readonly SceneSlot<ResolutionHandler> ActiveSlot = new();
+
+    public static ResolutionHandler? Active => ActiveSlot.Value;
 
     public Vector2 ScreenMatchXTablet = new(1500f, 1920f);
 

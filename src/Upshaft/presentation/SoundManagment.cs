@@ -24,9 +24,11 @@ public sealed class SoundManagment : Component
     /// <summary>The music's volume when it started; the mute switch scales this.</summary>
     public float MusicVol;
 
-    public SoundManagment() => Active = this;
+    public SoundManagment() => ActiveSlot.Fill(this);
 
-    public static SoundManagment? Active { get; private set; }
+    private static readonly SceneSlot<SoundManagment> ActiveSlot = new();
+
+    public static SoundManagment? Active => ActiveSlot.Value;
 
     // Each identifier's sound-object name, built on its first play rather than on every play.
     private readonly Dictionary<string, string> _objectNames = new(StringComparer.Ordinal);

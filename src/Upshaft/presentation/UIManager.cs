@@ -38,9 +38,11 @@ public sealed class UIManager : Component
     private const float ComboSideOffset = 100f;
     private const float ComboSeconds = 1f;
 
-    public UIManager() => Active = this;
+    public UIManager() => ActiveSlot.Fill(this);
 
-    public static UIManager? Active { get; private set; }
+    private static readonly SceneSlot<UIManager> ActiveSlot = new();
+
+    public static UIManager? Active => ActiveSlot.Value;
 
     public int GemCollected;
     public int GemCollectedInRow;
@@ -131,7 +133,7 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        Active = this;
+        ActiveSlot.Fill(this);
         _animator = GetComponent<Animator>();
         SetLevelText();
         SetGemNum();
@@ -153,7 +155,6 @@ public sealed class UIManager : Component
         GameManagement.OnGameFailed -= OnGameFailed;
         GameManagement.OnGameWin -= OnGameDone;
         GameManagement.OnGameStarted -= OnGameStarted;
-        if (Active == this) Active = null;
     }
 
     private void SetState(UIState state)

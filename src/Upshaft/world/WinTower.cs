@@ -33,7 +33,7 @@ public sealed class WinTower : Component
     /// <summary>The plate last chosen.</summary>
     public int Index;
 
-    public WinTower() => Active = this;
+    public WinTower() => ActiveSlot.Fill(this);
 
     protected override void Awake()
     {
@@ -41,11 +41,9 @@ public sealed class WinTower : Component
         Require(EndPoint, nameof(EndPoint));
     }
 
-    public static WinTower? Active { get; private set; }
+    private static readonly SceneSlot<WinTower> ActiveSlot = new();
 
-    /// <summary>The tower of the level now running, or null: the slot outlives its level.</summary>
-    public static WinTower? OfRunningLevel =>
-        Active is { } tower && Scene.Exists(tower) && tower.SceneObject.Scene == Scene.Active ? tower : null;
+    public static WinTower? Active => ActiveSlot.Value;
 
     public void InitPlates()
     {

@@ -17,7 +17,7 @@ public sealed class ControllerTests : IDisposable
         _controller = _game.Scene.CreateObject("Controller").AddComponent<Controller>();
         _controller._joystick = _joystick;
         Man.StandIn = _man;
-        GameManagement.GameState = StateType.NotStarted;
+        GameManagement.Active!.Enter(StateType.NotStarted);
         Frame(Vector2.Zero, held: false);
     }
 
@@ -30,7 +30,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void A_half_deflection_settles_at_a_quarter_and_decays_after_release()
     {
-        GameManagement.GameState = StateType.Started;
+        GameManagement.Active!.Enter(StateType.Started);
         Deflect(0.5f, seconds: 2f);
         Assert.Equal(0.25f, _controller.MoveX, 4);
         Assert.Equal(0f, _controller.MoveY, 4);
@@ -48,7 +48,7 @@ public sealed class ControllerTests : IDisposable
     [InlineData(StateType.Done, false)]
     public void The_man_is_steered_only_while_the_game_runs(StateType state, bool steered)
     {
-        GameManagement.GameState = state;
+        GameManagement.Active!.Enter(state);
         Deflect(1f, seconds: 0.5f);
 
         // Before a game starts and after it ends the stick neither shows nor gives a direction.
@@ -62,7 +62,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void The_stick_is_hidden_when_a_game_starts_and_when_it_ends()
     {
-        GameManagement.GameState = StateType.Started;
+        GameManagement.Active!.Enter(StateType.Started);
         Deflect(1f, seconds: 0.1f);
         Assert.True(_joystick.IsVisible);
         GameManagement.Active!.StartGame();

@@ -141,7 +141,7 @@ public sealed class GameManagementTests : IDisposable
         int thrown = _game.Scene.FindAllWithTag("Confetti").Count;
         Assert.InRange(thrown, 1, 2);
 
-        GameManagement.GameState = StateType.Started;
+        GameManagement.Active!.Enter(StateType.Started);
         _game.Run(2f);
         Assert.Equal(thrown, _game.Scene.FindAllWithTag("Confetti").Count);
     }

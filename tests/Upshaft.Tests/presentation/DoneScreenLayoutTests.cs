@@ -51,7 +51,7 @@ public sealed class DoneScreenLayoutTests
     /// <summary>The plates' corners and centres, the man's place and the hostages' places, in the world.</summary>
     private static IEnumerable<(string, Vector3)> Watched()
     {
-        var tower = WinTower.OfRunningLevel!;
+        var tower = WinTower.Active!;
         foreach (var plate in tower.Plates)
         {
             var centre = plate.transform.Position;

@@ -11,7 +11,6 @@ public sealed class HostageScreenshotTests : IDisposable
     public void Dispose()
     {
         Preferences.Current = Preferences.InMemory();
-        Man.Main = null;
         Directory.Delete(_folder, recursive: true);
     }
 
