@@ -122,8 +122,8 @@ internal static class Program
         var limit = new RunLimit(options.Seconds, options.Frames);
         if (window is null)
         {
-            using var summary = new RunSummary();
             using var scene = new Scene();
+            using var summary = new RunSummary();
             BuildScene(scene);
             if (replay is not null) ReplayPlayer.Play(scene, replay);
             else HeadlessRunner.Run(scene, limit, options.StopAtWin ? () => summary.LevelsWon > 0 : null);

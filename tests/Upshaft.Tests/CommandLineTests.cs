@@ -1,5 +1,6 @@
 namespace Upshaft.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineTests
 {
     private static (int Code, GameOptions? Options, string Errors) Parse(params string[] args)

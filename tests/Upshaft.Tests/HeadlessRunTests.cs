@@ -2,6 +2,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-run-").FullName;

@@ -4,6 +4,7 @@ using Upshaft.Platform;
 namespace Upshaft.Tests;
 
 /// <summary>What a headless run tells at its end, and the start level it accepts.</summary>
+[Collection(ProcessWide.Name)]
 public sealed partial class HeadlessSummaryTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-summary-").FullName;

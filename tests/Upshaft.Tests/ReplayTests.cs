@@ -1,5 +1,6 @@
 namespace Upshaft.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-replay-").FullName;

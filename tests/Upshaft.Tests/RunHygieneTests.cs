@@ -25,6 +25,10 @@ public sealed class RunHygieneTests
     }
 }
 
+/// <summary>Alone, so nothing runs beside it; collections that run alone come after those that run side by side.</summary>
+[CollectionDefinition(RunHygieneTests.Name, DisableParallelization = true)]
+public sealed class RunHygieneCollection;
+
 /// <summary>Keeps xUnit's own order of test collections and puts <see cref="RunHygieneTests"/> last.</summary>
 public sealed class RunHygieneLast : ITestCollectionOrderer
 {

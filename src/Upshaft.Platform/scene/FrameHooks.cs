@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Upshaft.Platform;
@@ -17,20 +18,13 @@ internal static class FrameHooksOf
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Dictionary<Type, FrameHooks> Known = [];
+    // Scenes on other threads (tests side by side) may meet a type for the first time together.
+    private static readonly ConcurrentDictionary<Type, FrameHooks> Known = new();
 
-    public static FrameHooks Get(Component component)
-    {
-        Type type = component.GetType();
-        if (!Known.TryGetValue(type, out var hooks))
-        {
-            hooks = Overridden(type, nameof(Component.Update), FrameHooks.Update) |
-                    Overridden(type, nameof(Component.FixedUpdate), FrameHooks.FixedUpdate) |
-                    Overridden(type, nameof(Component.LateUpdate), FrameHooks.LateUpdate);
-            Known.Add(type, hooks);
-        }
-        return hooks;
-    }
+    public static FrameHooks Get(Component component) => Known.GetOrAdd(component.GetType(), static type =>
+        Overridden(type, nameof(Component.Update), FrameHooks.Update) |
+        Overridden(type, nameof(Component.FixedUpdate), FrameHooks.FixedUpdate) |
+        Overridden(type, nameof(Component.LateUpdate), FrameHooks.LateUpdate));
 
     private static FrameHooks Overridden(Type type, string name, FrameHooks hook) =>
         type.GetMethod(name, Instance, Type.EmptyTypes)?.DeclaringType == typeof(Component) ? FrameHooks.None : hook;

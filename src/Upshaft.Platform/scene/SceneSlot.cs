@@ -25,6 +25,15 @@ public sealed class SceneSlot<T> where T : class
         slots.Set(_index, value);
     }
 
+    /// <summary>The active scene's value, made by <paramref name="create"/> the first time it is asked for.</summary>
+    public T GetOrFill(Func<T> create)
+    {
+        if (Value is { } value) return value;
+        value = create();
+        Fill(value);
+        return value;
+    }
+
     /// <summary>Empties the active scene's slot.</summary>
     public void Clear() => Scene.Active?.Slots.Set(_index, null);
 }

@@ -44,9 +44,28 @@ public sealed class GameManagement : Component
     /// <summary>Read by every actor; only the game manager's own actions change it.</summary>
     public static StateType GameState => Active?._gameState ?? StateType.NotStarted;
 
-    public static event GameAction? OnGameStarted;
-    public static event GameAction? OnGameWin;
-    public static event GameAction? OnGameFailed;
+    private static readonly SceneSlot<Listeners> ListenersSlot = new();
+
+    public static event GameAction? OnGameStarted
+    {
+        add => Events.Started += value;
+        remove => Events.Started -= value;
+    }
+
+    public static event GameAction? OnGameWin
+    {
+        add => Events.Win += value;
+        remove => Events.Win -= value;
+    }
+
+    public static event GameAction? OnGameFailed
+    {
+        add => Events.Failed += value;
+        remove => Events.Failed -= value;
+    }
+
+    /// <summary>Each scene keeps its own listeners, so a game's events reach only the actors of its scene.</summary>
+    private static Listeners Events => ListenersSlot.GetOrFill(static () => new Listeners());
 
     public List<ICollected> Gems { get; } = [];
 
@@ -92,7 +111,7 @@ public sealed class GameManagement : Component
     /// <summary>Listeners of the start still see <see cref="StateType.NotStarted"/>.</summary>
     public void StartGame()
     {
-        OnGameStarted?.Invoke();
+        ListenersSlot.Value?.Started?.Invoke();
         _gameState = StateType.Started;
     }
 
@@ -133,7 +152,7 @@ public sealed class GameManagement : Component
     {
         if (GameState == StateType.Failed) return;
         _gameState = StateType.Failed;
-        OnGameFailed?.Invoke();
+        ListenersSlot.Value?.Failed?.Invoke();
     }
 
     private void OnGemCollected(ICollected gem)
@@ -149,7 +168,7 @@ public sealed class GameManagement : Component
         while (Man.InPlay is { WinMove: true }) yield return Wait.FixedStep;
         // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
         if (GameState != StateType.Done) yield break;
-        OnGameWin?.Invoke();
+        ListenersSlot.Value?.Win?.Invoke();
         SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());
     }
@@ -182,5 +201,10 @@ public sealed class GameManagement : Component
         if (camera is null) return 0f;
         var ray = camera.ScreenPointToRay(new Vector2(0f, screenY));
         return Physics.Raycast(ray.Origin, ray.Direction, LimitRayLength, Layers.BackdropMask, out var hit) ? hit.Point.Y : 0f;
+    }
+
+    private sealed class Listeners
+    {
+        public GameAction? Started, Win, Failed;
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class Hostage
         LetOutCoroutine = StartSequence(LetOutCour(Spine, LeftLeg, RightLeg));
         if (_freed) return;
         _freed = true;
-        OnFreed?.Invoke();
+        FreedSlot.Value?.Freed?.Invoke();
     }
 
     /// <summary>Frees the hostage to hang below <paramref name="hostage"/>.</summary>

@@ -88,7 +88,14 @@ public sealed partial class Hostage : Component, IHostage
     private bool _freed;
 
     /// <summary>Fired the first time any hostage is let out of captivity.</summary>
-    public static event Action? OnFreed;
+    private static readonly SceneSlot<FreedListeners> FreedSlot = new();
+
+    /// <summary>Each scene keeps its own listeners, so a rescue is told only in its own scene.</summary>
+    public static event Action? OnFreed
+    {
+        add => FreedSlot.GetOrFill(static () => new FreedListeners()).Freed += value;
+        remove => FreedSlot.GetOrFill(static () => new FreedListeners()).Freed -= value;
+    }
 
     public HostageState State { get; private set; }
 
@@ -230,5 +237,10 @@ public sealed partial class Hostage : Component, IHostage
         var pelvis = PelvisBone;
         Transform.Position = pelvis.Position - PelvisOffset - new Vector3(0f, StandingDrop, 0f);
         pelvis.LocalPosition = PelvisOffset;
+    }
+
+    private sealed class FreedListeners
+    {
+        public Action? Freed;
     }
 }

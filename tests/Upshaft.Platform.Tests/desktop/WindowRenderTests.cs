@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Upshaft.Platform.Tests;
 
 /// <summary>Renders a known scene in a real window and reads the screenshot back.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowRenderTests : IDisposable
 {
     private static readonly Rgba SkyTop = new(0.1f, 0.2f, 0.6f);

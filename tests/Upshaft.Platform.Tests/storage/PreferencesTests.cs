@@ -3,6 +3,7 @@ using Upshaft.Platform;
 
 namespace Upshaft.Platform.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class PreferencesTests : IDisposable
 {
     private const string Key = "CurrentLevelCount";

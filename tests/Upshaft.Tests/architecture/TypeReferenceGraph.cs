@@ -4,6 +4,8 @@ using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
+using System.Runtime.CompilerServices;
+using TypeDefs = System.Collections.Generic.IEnumerable<System.Reflection.Metadata.TypeDefinitionHandle>;
 
 namespace Upshaft.Tests;
 
@@ -17,11 +19,11 @@ public sealed class TypeReferenceGraph
     private readonly IReadOnlyList<TypeUse> uses;
     private readonly Dictionary<(string From, string To), SortedSet<string>> pairs = [];
 
-    private TypeReferenceGraph(IEnumerable<TypeUse> uses, IEnumerable<string> namespaces)
+    private TypeReferenceGraph(IEnumerable<TypeUse> typeUses, IEnumerable<string> namespaces)
     {
-        this.uses = uses.ToList();
+        uses = typeUses.ToList();
         Namespaces = namespaces.Distinct().Order(StringComparer.Ordinal).ToList();
-        foreach (var use in this.uses.Where(u => u.FromNamespace != u.ToNamespace))
+        foreach (var use in uses.Where(u => u.FromNamespace != u.ToNamespace))
         {
             var edge = (use.FromNamespace, use.ToNamespace);
             if (!pairs.TryGetValue(edge, out var examples)) pairs[edge] = examples = new(StringComparer.Ordinal);
@@ -40,7 +42,7 @@ public sealed class TypeReferenceGraph
     public IReadOnlyList<string> Examples((string From, string To) edge, int max = 5) =>
         pairs.TryGetValue(edge, out var examples) ? examples.Take(max).ToList() : [];
 
-    /// <summary>The same graph with each namespace replaced by its module, e.g. sub-namespaces folded into their parent.</summary>
+    /// <summary>The same graph with each namespace replaced by its module, e.g. sub-namespaces folded into a parent.</summary>
     public TypeReferenceGraph Fold(Func<string, string> moduleOf) =>
         new(uses.Select(u => u with { FromNamespace = moduleOf(u.FromNamespace), ToNamespace = moduleOf(u.ToNamespace) }),
             Namespaces.Select(moduleOf));
@@ -50,7 +52,9 @@ public sealed class TypeReferenceGraph
         using var pe = new PEReader(File.OpenRead(assemblyPath));
         var md = pe.GetMetadataReader();
         var reader = new TypeUseReader(pe, md);
-        var sourceTypes = md.TypeDefinitions.Where(h => md.GetTypeDefinition(h).GetDeclaringType().IsNil && IsSource(md, h)).ToHashSet();
+        var sourceTypes = md.TypeDefinitions
+            .Where(h => md.GetTypeDefinition(h).GetDeclaringType().IsNil && IsSource(md, h))
+            .ToHashSet();
         var uses = sourceTypes.SelectMany(from => reader.UsedBy(from)
             .Select(to => Outermost(md, to))
             .Where(to => to != from && sourceTypes.Contains(to))
@@ -64,31 +68,29 @@ public sealed class TypeReferenceGraph
     private static bool IsSource(MetadataReader md, TypeDefinitionHandle handle)
     {
         var type = md.GetTypeDefinition(handle);
-        return md.GetString(type.Name) != "<Module>"
-            && !type.GetCustomAttributes().Any(a => AttributeName(md, md.GetCustomAttribute(a)) == typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute).FullName);
+        return !md.StringComparer.Equals(type.Name, "<Module>")
+            && !type.GetCustomAttributes().Any(a => IsCompilerGenerated(md, md.GetCustomAttribute(a)));
     }
 
-    private static string? AttributeName(MetadataReader md, CustomAttribute attribute)
+    private static bool IsCompilerGenerated(MetadataReader md, CustomAttribute attribute)
     {
         var type = attribute.Constructor.Kind == HandleKind.MemberReference
             ? md.GetMemberReference((MemberReferenceHandle)attribute.Constructor).Parent
             : md.GetMethodDefinition((MethodDefinitionHandle)attribute.Constructor).GetDeclaringType();
-        return type.Kind switch
-        {
-            HandleKind.TypeReference => $"{md.GetString(md.GetTypeReference((TypeReferenceHandle)type).Namespace)}.{md.GetString(md.GetTypeReference((TypeReferenceHandle)type).Name)}",
-            HandleKind.TypeDefinition => FullName(md, (TypeDefinitionHandle)type),
-            _ => null,
-        };
+        if (type.Kind != HandleKind.TypeReference) return false;
+        var reference = md.GetTypeReference((TypeReferenceHandle)type);
+        return md.StringComparer.Equals(reference.Name, nameof(CompilerGeneratedAttribute))
+            && md.StringComparer.Equals(reference.Namespace, typeof(CompilerGeneratedAttribute).Namespace!);
     }
 
     private static TypeDefinitionHandle Outermost(MetadataReader md, TypeDefinitionHandle handle)
     {
-        for (var outer = md.GetTypeDefinition(handle).GetDeclaringType(); !outer.IsNil; outer = md.GetTypeDefinition(handle).GetDeclaringType())
-            handle = outer;
-        return handle;
+        var outer = md.GetTypeDefinition(handle).GetDeclaringType();
+        return outer.IsNil ? handle : Outermost(md, outer);
     }
 
-    private static string Namespace(MetadataReader md, TypeDefinitionHandle handle) => md.GetString(md.GetTypeDefinition(handle).Namespace);
+    private static string Namespace(MetadataReader md, TypeDefinitionHandle handle) =>
+        md.GetString(md.GetTypeDefinition(handle).Namespace);
 
     private static string FullName(MetadataReader md, TypeDefinitionHandle handle) =>
         $"{Namespace(md, handle)}.{md.GetString(md.GetTypeDefinition(handle).Name)}".TrimStart('.');
@@ -101,21 +103,40 @@ file sealed class TypeUseReader(PEReader pe, MetadataReader md)
 {
     private readonly OwnTypeDecoder decoder = new(md);
 
-    public IEnumerable<TypeDefinitionHandle> UsedBy(TypeDefinitionHandle handle)
+    public TypeDefs UsedBy(TypeDefinitionHandle handle)
     {
         var type = md.GetTypeDefinition(handle);
         return decoder.Decode(type.BaseType)
-            .Concat(type.GetInterfaceImplementations().SelectMany(i => decoder.Decode(md.GetInterfaceImplementation(i).Interface)))
+            .Concat(type.GetInterfaceImplementations()
+                .SelectMany(i => decoder.Decode(md.GetInterfaceImplementation(i).Interface)))
             .Concat(Constraints(type.GetGenericParameters()))
             .Concat(Attributes(type.GetCustomAttributes()))
-            .Concat(type.GetFields().Select(md.GetFieldDefinition).SelectMany(f => f.DecodeSignature(decoder, null).Concat(Attributes(f.GetCustomAttributes()))))
+            .Concat(type.GetFields().SelectMany(Field))
             .Concat(type.GetMethods().SelectMany(Method))
-            .Concat(type.GetProperties().Select(md.GetPropertyDefinition).SelectMany(p => OwnTypeDecoder.Types(p.DecodeSignature(decoder, null)).Concat(Attributes(p.GetCustomAttributes()))))
-            .Concat(type.GetEvents().Select(md.GetEventDefinition).SelectMany(e => decoder.Decode(e.Type).Concat(Attributes(e.GetCustomAttributes()))))
+            .Concat(type.GetProperties().SelectMany(Property))
+            .Concat(type.GetEvents().SelectMany(Event))
             .Concat(type.GetNestedTypes().SelectMany(UsedBy));
     }
 
-    private IEnumerable<TypeDefinitionHandle> Method(MethodDefinitionHandle handle)
+    private TypeDefs Field(FieldDefinitionHandle handle)
+    {
+        var field = md.GetFieldDefinition(handle);
+        return field.DecodeSignature(decoder, null).Concat(Attributes(field.GetCustomAttributes()));
+    }
+
+    private TypeDefs Property(PropertyDefinitionHandle handle)
+    {
+        var property = md.GetPropertyDefinition(handle);
+        return OwnTypeDecoder.Types(property.DecodeSignature(decoder, null)).Concat(Attributes(property.GetCustomAttributes()));
+    }
+
+    private TypeDefs Event(EventDefinitionHandle handle)
+    {
+        var @event = md.GetEventDefinition(handle);
+        return decoder.Decode(@event.Type).Concat(Attributes(@event.GetCustomAttributes()));
+    }
+
+    private TypeDefs Method(MethodDefinitionHandle handle)
     {
         var method = md.GetMethodDefinition(handle);
         var declared = OwnTypeDecoder.Types(method.DecodeSignature(decoder, null))
@@ -130,18 +151,19 @@ file sealed class TypeUseReader(PEReader pe, MetadataReader md)
             .Concat(IlTokens.In(body).SelectMany(decoder.Decode));
     }
 
-    private IEnumerable<TypeDefinitionHandle> Constraints(GenericParameterHandleCollection parameters) =>
-        parameters.Select(md.GetGenericParameter).SelectMany(p =>
-            p.GetConstraints().SelectMany(c => decoder.Decode(md.GetGenericParameterConstraint(c).Type)).Concat(Attributes(p.GetCustomAttributes())));
+    private TypeDefs Constraints(GenericParameterHandleCollection parameters) =>
+        parameters.Select(md.GetGenericParameter).SelectMany(p => p.GetConstraints()
+            .SelectMany(c => decoder.Decode(md.GetGenericParameterConstraint(c).Type))
+            .Concat(Attributes(p.GetCustomAttributes())));
 
-    private IEnumerable<TypeDefinitionHandle> Attributes(CustomAttributeHandleCollection attributes) =>
+    private TypeDefs Attributes(CustomAttributeHandleCollection attributes) =>
         attributes.SelectMany(a => decoder.Decode(md.GetCustomAttribute(a).Constructor));
 }
 
 /// <summary>The type definitions of this assembly that a token or signature names, generic arguments included.</summary>
-file sealed class OwnTypeDecoder(MetadataReader md) : ISignatureTypeProvider<IEnumerable<TypeDefinitionHandle>, object?>
+file sealed class OwnTypeDecoder(MetadataReader md) : ISignatureTypeProvider<TypeDefs, object?>
 {
-    public IEnumerable<TypeDefinitionHandle> Decode(EntityHandle handle) => handle.IsNil ? [] : handle.Kind switch
+    public TypeDefs Decode(EntityHandle handle) => handle.IsNil ? [] : handle.Kind switch
     {
         HandleKind.TypeDefinition => [(TypeDefinitionHandle)handle],
         HandleKind.TypeSpecification => md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(this, null),
@@ -153,16 +175,16 @@ file sealed class OwnTypeDecoder(MetadataReader md) : ISignatureTypeProvider<IEn
         _ => [], // type references and module references live in other assemblies
     };
 
-    public static IEnumerable<TypeDefinitionHandle> Types(MethodSignature<IEnumerable<TypeDefinitionHandle>> signature) =>
+    public static TypeDefs Types(MethodSignature<TypeDefs> signature) =>
         signature.ReturnType.Concat(signature.ParameterTypes.SelectMany(p => p));
 
-    private IEnumerable<TypeDefinitionHandle> MethodSpecification(MethodSpecificationHandle handle)
+    private TypeDefs MethodSpecification(MethodSpecificationHandle handle)
     {
         var specification = md.GetMethodSpecification(handle);
         return Decode(specification.Method).Concat(specification.DecodeSignature(this, null).SelectMany(a => a));
     }
 
-    private IEnumerable<TypeDefinitionHandle> StandaloneSignature(StandaloneSignatureHandle handle)
+    private TypeDefs StandaloneSignature(StandaloneSignatureHandle handle)
     {
         var signature = md.GetStandaloneSignature(handle);
         return signature.GetKind() == StandaloneSignatureKind.LocalVariables
@@ -170,23 +192,23 @@ file sealed class OwnTypeDecoder(MetadataReader md) : ISignatureTypeProvider<IEn
             : Types(signature.DecodeMethodSignature(this, null));
     }
 
-    public IEnumerable<TypeDefinitionHandle> GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => [handle];
-    public IEnumerable<TypeDefinitionHandle> GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => [];
-    public IEnumerable<TypeDefinitionHandle> GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
+    public TypeDefs GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => [handle];
+    public TypeDefs GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => [];
+    public TypeDefs GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
         Decode(handle);
-    public IEnumerable<TypeDefinitionHandle> GetGenericInstantiation(IEnumerable<TypeDefinitionHandle> genericType, ImmutableArray<IEnumerable<TypeDefinitionHandle>> typeArguments) =>
+    public TypeDefs GetGenericInstantiation(TypeDefs genericType, ImmutableArray<TypeDefs> typeArguments) =>
         genericType.Concat(typeArguments.SelectMany(a => a));
-    public IEnumerable<TypeDefinitionHandle> GetFunctionPointerType(MethodSignature<IEnumerable<TypeDefinitionHandle>> signature) => Types(signature);
+    public TypeDefs GetFunctionPointerType(MethodSignature<TypeDefs> signature) => Types(signature);
     // A modifier such as IsVolatile or InAttribute marks how a type is used, not a type the code uses.
-    public IEnumerable<TypeDefinitionHandle> GetModifiedType(IEnumerable<TypeDefinitionHandle> modifier, IEnumerable<TypeDefinitionHandle> unmodifiedType, bool isRequired) => unmodifiedType;
-    public IEnumerable<TypeDefinitionHandle> GetArrayType(IEnumerable<TypeDefinitionHandle> elementType, ArrayShape shape) => elementType;
-    public IEnumerable<TypeDefinitionHandle> GetSZArrayType(IEnumerable<TypeDefinitionHandle> elementType) => elementType;
-    public IEnumerable<TypeDefinitionHandle> GetByReferenceType(IEnumerable<TypeDefinitionHandle> elementType) => elementType;
-    public IEnumerable<TypeDefinitionHandle> GetPointerType(IEnumerable<TypeDefinitionHandle> elementType) => elementType;
-    public IEnumerable<TypeDefinitionHandle> GetPinnedType(IEnumerable<TypeDefinitionHandle> elementType) => elementType;
-    public IEnumerable<TypeDefinitionHandle> GetPrimitiveType(PrimitiveTypeCode typeCode) => [];
-    public IEnumerable<TypeDefinitionHandle> GetGenericMethodParameter(object? genericContext, int index) => [];
-    public IEnumerable<TypeDefinitionHandle> GetGenericTypeParameter(object? genericContext, int index) => [];
+    public TypeDefs GetModifiedType(TypeDefs modifier, TypeDefs unmodifiedType, bool isRequired) => unmodifiedType;
+    public TypeDefs GetArrayType(TypeDefs elementType, ArrayShape shape) => elementType;
+    public TypeDefs GetSZArrayType(TypeDefs elementType) => elementType;
+    public TypeDefs GetByReferenceType(TypeDefs elementType) => elementType;
+    public TypeDefs GetPointerType(TypeDefs elementType) => elementType;
+    public TypeDefs GetPinnedType(TypeDefs elementType) => elementType;
+    public TypeDefs GetPrimitiveType(PrimitiveTypeCode typeCode) => [];
+    public TypeDefs GetGenericMethodParameter(object? genericContext, int index) => [];
+    public TypeDefs GetGenericTypeParameter(object? genericContext, int index) => [];
 }
 
 /// <summary>The metadata tokens a method body's IL names, found by stepping over each instruction's operand.</summary>
@@ -208,21 +230,23 @@ file static class IlTokens
             var first = il.ReadByte();
             var value = first == TwoBytePrefix ? unchecked((short)(TwoBytePrefix << 8 | il.ReadByte())) : first;
             var operand = OpCodesByValue[value].OperandType;
-            if (operand is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineType or OperandType.InlineTok or OperandType.InlineSig)
-                tokens.Add(MetadataTokens.EntityHandle(il.ReadInt32()));
-            else
+            if (operand is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineType
+                or OperandType.InlineTok or OperandType.InlineSig)
             {
-                // Read the switch count before taking the offset, which += would take first.
-                var skip = operand == OperandType.InlineSwitch ? 4 * il.ReadInt32() : OperandSize(operand);
-                il.Offset += skip;
+                tokens.Add(MetadataTokens.EntityHandle(il.ReadInt32()));
+                continue;
             }
+            // Not il.Offset += BytesToSkip(...): += would take the offset before the switch count is read.
+            var skip = BytesToSkip(ref il, operand);
+            il.Offset += skip;
         }
         return tokens;
     }
 
-    private static int OperandSize(OperandType operand) => operand switch
+    private static int BytesToSkip(ref BlobReader il, OperandType operand) => operand switch
     {
         OperandType.InlineNone => 0,
+        OperandType.InlineSwitch => 4 * il.ReadInt32(),
         OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
         OperandType.InlineVar => 2,
         OperandType.InlineBrTarget or OperandType.InlineI or OperandType.ShortInlineR or OperandType.InlineString => 4,

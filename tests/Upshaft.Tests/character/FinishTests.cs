@@ -16,13 +16,7 @@ public sealed class FinishTests : IDisposable
     private readonly List<bool> _winMoveAtWin = [];
     private ShaftFixture _shaft = null!;
 
-    public FinishTests() => GameManagement.OnGameWin += RecordWin;
-
-    public void Dispose()
-    {
-        GameManagement.OnGameWin -= RecordWin;
-        _shaft?.Dispose();
-    }
+    public void Dispose() => _shaft?.Dispose();
 
     private Man Man => _shaft.Man;
 
@@ -273,7 +267,12 @@ public sealed class FinishTests : IDisposable
         Assert.Equal(Man.GameState.Play, Man.CurrantState);
     }
 
-    private ShaftFixture Load(string level) => _shaft = new ShaftFixture(level);
+    private ShaftFixture Load(string level)
+    {
+        _shaft = new ShaftFixture(level);
+        GameManagement.OnGameWin += RecordWin;
+        return _shaft;
+    }
 
     private ArrivingHostage[] Carry(int count)
     {

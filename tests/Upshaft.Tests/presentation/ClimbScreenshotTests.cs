@@ -4,6 +4,7 @@ using Upshaft.Platform;
 namespace Upshaft.Tests;
 
 /// <summary>Plays the first level in a real window with the built-in player and reads back a mid-climb picture.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ClimbScreenshotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-climb-").FullName;

@@ -5,6 +5,7 @@ namespace Upshaft.Tests;
 
 /// <summary>The finish as the window shows it: the chequered ledge from below while the man climbs over, then the
 /// dance floor with its spot and the tower once the camera has come round.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class FinishWindowTests : IDisposable
 {
     private static readonly string Level = JsonEdit.Apply(

@@ -4,6 +4,7 @@ using Upshaft.Platform;
 namespace Upshaft.Tests;
 
 /// <summary>Plays the third level in a real window and reads back the picture once the first hostage is freed.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class HostageScreenshotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-hostage-").FullName;

@@ -9,6 +9,7 @@ namespace Upshaft.Tests;
 /// itself is the built-in player's test), sees the done screen, clicks NEXT and sees the next level's start screen.
 /// Each screen is told apart by what the window shows.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class InterfaceWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("upshaft-ui-").FullName;

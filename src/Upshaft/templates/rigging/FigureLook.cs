@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Upshaft.Platform;
 
 namespace Upshaft.Templates.Rigging;
@@ -10,7 +11,7 @@ namespace Upshaft.Templates.Rigging;
 internal sealed record FigureLook(Material Shirt, Material Trousers, Material Skin, Material Shoes, Material Hair)
 {
     // First, since the looks below are made from it.
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly ConcurrentDictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase);
 
     public static readonly Material Eyes = new(Rgba.FromHex("#1B1B1F"), toon: false);
 
@@ -38,15 +39,7 @@ internal sealed record FigureLook(Material Shirt, Material Trousers, Material Sk
         Colour(hair ?? Pick(HostageHair)));
 
     /// <summary>The one material of a "#RRGGBB" colour.</summary>
-    public static Material Colour(string hex)
-    {
-        if (!Materials.TryGetValue(hex, out var material))
-        {
-            material = new Material(Rgba.FromHex(hex));
-            Materials.Add(hex, material);
-        }
-        return material;
-    }
+    public static Material Colour(string hex) => Materials.GetOrAdd(hex, static key => new Material(Rgba.FromHex(key)));
 
     private static string Pick(string[] palette) => palette[Randomness.Range(0, palette.Length)];
 }
