@@ -1,5 +1,5 @@
 using Upshaft.Content.Json;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Content;

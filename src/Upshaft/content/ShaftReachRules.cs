@@ -1,6 +1,6 @@
 using System.Globalization;
 using Upshaft.Content.Json;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Content;

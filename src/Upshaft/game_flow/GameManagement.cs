@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upshaft.Character;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Presentation;
 using Upshaft.World;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upshaft.Character;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.World;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Templates;

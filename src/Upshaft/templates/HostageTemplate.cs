@@ -1,6 +1,6 @@
 using System.Numerics;
 using Upshaft.Content.Json;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Templates.Rigging;
 using Upshaft.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Upshaft.Character;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Limbs;
 using Upshaft.Platform;
 using Upshaft.Templates.Rigging;

@@ -7,7 +7,7 @@ namespace Upshaft.Tests;
 /// complete example loads and can be climbed.</summary>
 public sealed partial class LevelGuideTests
 {
-    private static readonly string Guide = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "levels.md"));
+    private static readonly string Guide = File.ReadAllText(Path.Combine(Repository.Root, "docs", "levels.md"));
 
     [Fact]
     public void The_guide_names_every_field_of_the_level_list_and_the_level_file()
@@ -48,13 +48,6 @@ public sealed partial class LevelGuideTests
             var info = type.Options.GetTypeInfo(fieldType.IsArray ? fieldType.GetElementType()! : fieldType);
             if (info.Kind == JsonTypeInfoKind.Object) Collect(info, fields, seen);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Upshaft.slnx"))) return dir.FullName;
-        throw new InvalidOperationException($"no Upshaft.slnx above {AppContext.BaseDirectory}");
     }
 
     [GeneratedRegex(@"```json\n(?<json>.*?)```", RegexOptions.Singleline)]

@@ -1,19 +1,6 @@
 using System.Text.Json.Serialization;
-using Upshaft.GameFlow;
 
 namespace Upshaft.Content.Json;
-
-/// <summary>The tuning file keeps the tuning fields' own names; curves, materials and templates have their own
-/// converters.</summary>
-[JsonSourceGenerationOptions(
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true,
-    AllowDuplicateProperties = false,
-    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    Converters = [typeof(Vector3JsonConverter), typeof(FiniteSingleJsonConverter), typeof(AnimationCurveJsonConverter),
-        typeof(MaterialJsonConverter), typeof(TemplateJsonConverter)])]
-[JsonSerializable(typeof(GameData))]
-internal sealed partial class GameDataJsonContext : JsonSerializerContext;
 
 /// <summary>The sound table keeps its rows' own field names.</summary>
 [JsonSourceGenerationOptions(

@@ -1,6 +1,6 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Content.Json;

@@ -1,4 +1,4 @@
-using Upshaft.GameFlow;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Tessavire.BarrierTransitions;

@@ -1,4 +1,4 @@
-namespace Upshaft.GameFlow;
+namespace Upshaft.Descriptions;
 
 /// <summary>The tags the game gives and looks for, in one place so a typo cannot split them.</summary>
 public static class Tags
