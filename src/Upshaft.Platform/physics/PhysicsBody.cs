@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -86,6 +87,7 @@ internal sealed class PhysicsBody
     /// <summary>Puts the body where its transform is at once, keeping its velocity.</summary>
     public void Teleport()
     {
+        AssertFinitePose();
         Body.Position = Transform.Position;
         Body.Orientation = Transform.Rotation;
         Body.ClearContactCache();
@@ -143,6 +145,7 @@ internal sealed class PhysicsBody
 
     private void Chase(float dt)
     {
+        AssertFinitePose();
         Vector3 target = Transform.Position;
         Quaternion targetRotation = Transform.Rotation;
         Vector3 current = Body.Position;
@@ -219,5 +222,14 @@ internal sealed class PhysicsBody
         int depth = 0;
         for (var t = transform.Parent; t is not null; t = t.Parent) depth++;
         return depth;
+    }
+
+    /// <summary>Jitter2 takes a NaN without a word and spreads it to everything it touches, far from the code that made it.</summary>
+    [Conditional("DEBUG")]
+    private void AssertFinitePose()
+    {
+        var rotation = Transform.Rotation;
+        Debug.Assert(Vec.IsFinite(Transform.Position) && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W),
+            $"'{Transform.SceneObject.Name}' hands physics a pose that is not finite");
     }
 }

@@ -55,6 +55,12 @@ public sealed class Sequence
 
     public void Stop() => IsRunning = false;
 
+    /// <summary>
+    /// A field that holds a handle is either empty or holds a running sequence: its routine clears it as it ends, and
+    /// whoever stops it clears it too. A field left holding an ended handle would make "already running" true for ever.
+    /// </summary>
+    public static bool IsClearOrRunning(Sequence? handle) => handle is null || handle.IsRunning;
+
     /// <summary>Makes an ended handle run <paramref name="routine"/> from its start.</summary>
     internal void Rewind(IEnumerator<Wait?> routine)
     {

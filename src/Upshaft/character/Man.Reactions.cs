@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.Descriptions;
 using Upshaft.GameFlow;
@@ -41,6 +42,7 @@ public partial class Man
     public void HardBounce(Transform obj, float Impulse)
     {
         if (CurrantState == GameState.WinGame) return;
+        Debug.Assert(Sequence.IsClearOrRunning(HardBounceCoroutine));
         if (HardBounceCoroutine is null) HardBounceCoroutine = StartSequence(HardBounceCour(obj, Impulse));
         // A throw ends any fall, so that a later trap can make him fall again.
         StopSequence(FallCoroutine);
@@ -49,6 +51,7 @@ public partial class Man
 
     private void TryMakeFall(HandTrigger.BodyType type)
     {
+        Debug.Assert(Sequence.IsClearOrRunning(HardBounceCoroutine) && Sequence.IsClearOrRunning(FallCoroutine));
         if (HardBounceCoroutine is not null || FallCoroutine is not null || CurrantState != GameState.Play) return;
         FallCoroutine = StartSequence(FallCour(type));
     }
@@ -125,6 +128,7 @@ public partial class Man
 
     private void LightBounce(bool Right)
     {
+        Debug.Assert(Sequence.IsClearOrRunning(BounceCoroutine));
         if (BounceCoroutine is null) BounceCoroutine = StartSequence(BounceCour(Right));
     }
 
@@ -222,6 +226,7 @@ public partial class Man
     private void DieFall()
     {
         // A second request while he dies lets the running one finish.
+        Debug.Assert(Sequence.IsClearOrRunning(DieFallCoroutine));
         if (DieFallCoroutine is null) DieFallCoroutine = StartSequence(DieFallCour());
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
@@ -176,6 +177,8 @@ public sealed class Rope : Component
     private void ReadNodes()
     {
         int n = points.Count;
+        // The working arrays are sized at start so that a running level never allocates for them.
+        Debug.Assert(!CanSimulate || _positions.Length == n, $"rope '{Name}' changed its node count while it runs");
         if (_positions.Length != n)
         {
             _positions = new Vector3[n];

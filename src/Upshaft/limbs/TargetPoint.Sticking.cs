@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.Descriptions;
 using Upshaft.Platform;
@@ -77,6 +78,7 @@ public sealed partial class TargetPoint
     /// <summary>Starts coming loose unless a stick is settling or the hand is already on its way; requests are dropped, not queued.</summary>
     public void UnStick()
     {
+        Debug.Assert(Sequence.IsClearOrRunning(StickCoroutine));
         if (StickCoroutine is not null) return;
         _release ??= new Release(this);
         StickCoroutine = StartSequence(_release.FromStart());

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.Character;
 using Upshaft.Descriptions;
@@ -62,6 +63,7 @@ public sealed class CameraManagement : Component
 
     public void Shake(float Power)
     {
+        Debug.Assert(Sequence.IsClearOrRunning(ShakeCoroutine));
         if (ShakeCoroutine is not null) return;
         ShakeCoroutine = StartSequence(ShakeCour(Power));
     }

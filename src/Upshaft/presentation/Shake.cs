@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Upshaft.Platform;
 
 namespace Upshaft.Presentation;
@@ -28,6 +29,7 @@ public sealed class Shake : Component
 
     public void DoShake(float Power)
     {
+        Debug.Assert(Sequence.IsClearOrRunning(ShakeCoroutine));
         if (ShakeCoroutine is not null) return;
         ShakeCoroutine = StartSequence(ShakeCour(Power));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.Character;
 using Upshaft.Descriptions;
@@ -66,6 +67,7 @@ public partial class Gem : Component, ICollected
 
     public void StartFollowMan(Transform Point)
     {
+        Debug.Assert(Sequence.IsClearOrRunning(FollowManCoroutine));
         if (FollowManCoroutine is not null) return;
         FollowManCoroutine = StartSequence(FollowManCour(Point));
         CurrantState = GemState.FollowMan;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
@@ -27,6 +28,7 @@ public sealed partial class Hostage
     /// <summary>A hanging hostage lets go of its hang points and falls; it does so once.</summary>
     public void LetGo()
     {
+        Debug.Assert(Sequence.IsClearOrRunning(LetGoCoroutine));
         if (State != HostageState.Saved || LetGoCoroutine is not null) return;
         LetGoCoroutine = StartSequence(LetGoCour());
     }
