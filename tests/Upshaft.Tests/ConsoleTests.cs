@@ -1,7 +1,6 @@
 namespace Upshaft.Tests;
 
 /// <summary>What a player sees on the console when starting the game, run as its own process.</summary>
-[Collection(ProcessWide.Name)]
 public sealed class ConsoleTests
 {
     private const string NoSoundLine = "No sound device was found; the game plays silently.";
