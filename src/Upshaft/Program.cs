@@ -147,21 +147,21 @@ internal static class Program
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
-        FontPath = GameFont(),
+        FontPath = ContentPath("fonts/DejaVuSans-Bold.ttf", "text uses Raylib's built-in font"),
+        IconPath = ContentPath("icon/upshaft-64.png", "the window keeps the system's icon"),
         NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
     };
 
-    /// <summary>The font's file in the content folder, links followed; null, for the built-in font, when it leads out.</summary>
-    private static string? GameFont()
+    /// <summary>A file of the content folder, links followed; null, and <paramref name="otherwise"/> said, when it leads out.</summary>
+    private static string? ContentPath(string file, string otherwise)
     {
-        const string font = "fonts/DejaVuSans-Bold.ttf";
         try
         {
-            return ContentFolder.BesideGame.Locate(font, font, "$");
+            return ContentFolder.BesideGame.Locate(file, file, "$");
         }
         catch (ContentException refused)
         {
-            Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
+            Log.Error($"{refused.Error}; {otherwise}.");
             return null;
         }
     }
