@@ -253,6 +253,30 @@ public sealed class FinishTests : IDisposable
         Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void The_frame_comes_out_at_the_plate_the_share_of_gems_earned(int collected, int plateIndex)
+    {
+        const string gem = "{ \"template\": \"Gem\", \"position\": [0, 20, 0], \"rotation\": [80, 0, 0] }";
+        var shaft = Load(JsonEdit.Apply(JsonEdit.Apply(Level, "tower", "{ \"position\": [0, 4, 6], \"plates\": 4 }"),
+            "objects", $"[{gem}, {gem}, {gem}, {gem}]"));
+        var tower = WinTower.Active!;
+        var gems = GameManagement.Active!.Gems.Cast<Gem>().ToList();
+        Assert.Equal(4, gems.Count);
+        shaft.StartGame();
+        foreach (var taken in gems.Take(collected)) taken.OnGemColldected!(taken);
+        Man.OnFinishEntered();
+
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f));
+        shaft.Run(3f);
+
+        var plate = tower.Plates[plateIndex].transform.Position;
+        Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
+    }
+
     [Fact]
     public void The_stand_alone_win_action_runs_the_sequence_without_winning_the_game()
     {
