@@ -17,7 +17,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         EngineWarmUp.Start();
-        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), () => CrashReport.FolderFor(args),
             Console.Error);
     }
 
