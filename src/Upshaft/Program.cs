@@ -14,6 +14,9 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
+    /// <summary>Exit code for a run whose recording was lost at the end (a full disk): the run did not do what was asked.</summary>
+    private const int RecordingNotWritten = 1;
+
     private static int Main(string[] args)
     {
         EngineWarmUp.Start();
@@ -60,6 +63,20 @@ internal static class Program
             }
             options = options with { Seed = replay.Seed, Mute = replay.Mute, Headless = true };
         }
+        RecordingFile? recordTo = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            try
+            {
+                recordTo = RecordingFile.Open(recordPath);
+            }
+            catch (ReplayException e)
+            {
+                Log.Error($"--record {recordPath}: {e.Message}.");
+                return CommandLine.BadArguments;
+            }
+        }
+        using var recordFile = recordTo;
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var loading = Task.Run(() =>
@@ -99,14 +116,18 @@ internal static class Program
             // The effects a stored switch silenced are as absent from the run as with --mute, and the replay must match.
             Mute = content.Data!.MuteEffect,
         };
+        bool saved = true;
+        int code;
         try
         {
-            return RunScene(options, content, replay, recording, window, beforeEnd);
+            code = RunScene(options, content, replay, recording, window, beforeEnd);
         }
         finally
         {
-            if (recording is not null) Save(recording, options.RecordPath!);
+            // Written even when the run fails: a recording of a crash is the best report of it.
+            if (recording is not null) saved = Save(recording, recordFile!);
         }
+        return saved ? code : RecordingNotWritten;
     }
 
     private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, DesktopWindow? window,
@@ -166,15 +187,17 @@ internal static class Program
         }
     }
 
-    private static void Save(Replay recording, string path)
+    private static bool Save(Replay recording, RecordingFile file)
     {
         try
         {
-            recording.Save(path);
+            file.Write(recording);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"--record {path}: the recording could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            Log.Error($"--record {file.Path}: the recording could not be written ({RecordingFile.Reason(e)}).");
+            return false;
         }
     }
 }

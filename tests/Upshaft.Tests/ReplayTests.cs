@@ -61,6 +61,40 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(FinalState(headless.Output), FinalState(window.Output));
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_an_argument_error_before_the_run()
+    {
+        string path = FileIn("missing/folder.replay");
+        var errors = new List<string>();
+        using var sink = Platform.Log.Attach((_, line) => errors.Add(line));
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Run(new GameOptions { Headless = true, Seconds = 600, RecordPath = path });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Contains($"--record {path}: cannot write there: its folder does not exist.", errors);
+        Assert.Empty(output.ToString());
+    }
+
+    [Fact]
+    public void A_run_refused_after_its_recording_was_opened_leaves_no_empty_file_behind()
+    {
+        string path = FileIn("never.replay");
+        int code = Program.Run(new GameOptions { Headless = true, Seconds = 1, RecordPath = path, Level = 99 });
+
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.False(File.Exists(path));
+    }
+
     public static TheoryData<string, string> BrokenReplays => new()
     {
         { "", "it is empty or not a regular file" },

@@ -33,7 +33,7 @@ internal sealed class Replay
 
     public List<ReplayFrame> Frames { get; } = [];
 
-    public void Save(string path)
+    public void Save(Stream stream)
     {
         var text = new StringBuilder(64 + Frames.Count * 40);
         text.Append(Magic).Append('\n')
@@ -43,7 +43,8 @@ internal sealed class Replay
             .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
             .Append("frames").Append('\n');
         foreach (var frame in Frames) frame.AppendTo(text);
-        File.WriteAllText(path, text.ToString());
+        using var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
+        writer.Write(text);
     }
 
     /// <summary>The replay in <paramref name="path"/>; a file that is not one throws <see cref="ReplayException"/>.
