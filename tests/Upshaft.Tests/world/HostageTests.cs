@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.Tests.Limbs;
 
 namespace Upshaft.Tests.World;
 
@@ -84,6 +85,35 @@ public sealed class HostageTests
         Assert.Equal(Hostage.HostageState.Saved, hostage.State);
         Assert.True(hostage.Spine.PointRigidbody.IsKinematic);
         Assert.Equal(point.Spine.Position, spine.Position);
+    }
+
+    [Fact]
+    public void A_freed_hostage_turns_to_face_into_the_shaft_and_brings_its_limbs_along_on_its_flight()
+    {
+        using (var turned = new HostageShaft(3f))
+        {
+            var hostage = turned.Hostages[0];
+            hostage.Transform.Forward = -Vector3.UnitX;
+            var here = turned.HangPoints(hostage.Spine.PointTransform.Position);
+            hostage.LetOut(here.Spine, here.Left, here.Right);
+            Near.Equal(Vector3.UnitZ, hostage.Transform.Forward, "facing");
+        }
+
+        using var shaft = new HostageShaft(3f);
+        var flying = shaft.Hostages[0];
+        var far = shaft.HangPoints(new Vector3(-2f, 9f, 0f));
+        flying.LetOut(far.Spine, far.Left, far.Right);
+        // Just before it hangs, far from where it stood, its limbs are still about it.
+        float trail = 0f;
+        Assert.True(shaft.StepUntil(() =>
+        {
+            if (flying.State == Hostage.HostageState.Saved) return true;
+            var spine = flying.Spine.PointTransform.Position;
+            trail = MathF.Max(Vector3.Distance(spine, flying._leftArm!.PointTransform.Position),
+                Vector3.Distance(spine, flying._rightArm!.PointTransform.Position));
+            return false;
+        }));
+        Assert.True(trail < 1.25f, $"a limb trailed {trail} behind the flying body");
     }
 
     [Fact]
