@@ -127,6 +127,26 @@ public sealed class FinishTests : IDisposable
     }
 
     [Fact]
+    public void Climbing_over_from_the_side_he_closes_in_on_the_middle_before_he_has_risen_halfway()
+    {
+        var shaft = Load(Level);
+        shaft.StartGame();
+        Man.OnFinishEntered();
+        shaft.Steps(1);
+        // The animator has his body now; he is put beside the right wall, low down.
+        Man.Transform.Position = new Vector3(2.5f, 0.5f, 0f);
+        var start = Man.Transform.Position;
+        float rise = DanceSpot.Y - start.Y;
+        Assert.True(MathF.Abs(start.X) > 1f && rise > 1f, $"he starts the climb at {start}");
+
+        Assert.True(RunUntil(() => Man.Transform.Position.Y - start.Y >= rise / 2f, 10f), "he never rose halfway");
+
+        // Sideways moves count double, so he heads for the middle first and then climbs.
+        float sidewaysLeft = MathF.Abs(Man.Transform.Position.X) / MathF.Abs(start.X);
+        Assert.True(sidewaysLeft < 0.3f, $"{sidewaysLeft:P0} of the way to the middle left at half height");
+    }
+
+    [Fact]
     public void A_dance_spot_at_the_top_of_the_climb_skips_the_walk()
     {
         var shaft = Load(JsonEdit.Apply(Level, "danceZone/position", "[0, 4, 0]"));
