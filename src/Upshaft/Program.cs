@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Upshaft.AutoPlay;
 using Upshaft.Content;
 using Upshaft.Content.Json;
@@ -52,30 +53,12 @@ internal static class Program
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
-            try
-            {
-                replay = Replay.Load(replayPath);
-            }
-            catch (ReplayException e)
-            {
-                Log.Error($"--replay {replayPath}: {e.Message}.");
-                return CommandLine.BadArguments;
-            }
+            if (!TryOpen("--replay", replayPath, Replay.Load, out replay)) return CommandLine.BadArguments;
             options = options with { Seed = replay.Seed, Mute = replay.Mute, Headless = true };
         }
         RecordingFile? recordTo = null;
-        if (options.RecordPath is { } recordPath)
-        {
-            try
-            {
-                recordTo = RecordingFile.Open(recordPath);
-            }
-            catch (ReplayException e)
-            {
-                Log.Error($"--record {recordPath}: {e.Message}.");
-                return CommandLine.BadArguments;
-            }
-        }
+        if (options.RecordPath is { } recordPath && !TryOpen("--record", recordPath, RecordingFile.Open, out recordTo))
+            return CommandLine.BadArguments;
         using var recordFile = recordTo;
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
@@ -184,6 +167,22 @@ internal static class Program
         {
             Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
             return null;
+        }
+    }
+
+    /// <summary>Opens the file an option names; a file that cannot be used is reported in one line naming both.</summary>
+    private static bool TryOpen<T>(string option, string path, Func<string, T> open, [NotNullWhen(true)] out T? opened) where T : class
+    {
+        try
+        {
+            opened = open(path);
+            return true;
+        }
+        catch (ReplayException e)
+        {
+            Log.Error($"{option} {path}: {e.Message}.");
+            opened = null;
+            return false;
         }
     }
 
