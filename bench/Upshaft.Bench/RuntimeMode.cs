@@ -7,14 +7,13 @@ internal static class RuntimeMode
 {
     public static string Describe()
     {
-        string tiered = Switch("System.Runtime.TieredCompilation", defaultOn: true) ? "on" : "off";
-        string pgo = Switch("System.Runtime.TieredPGO", defaultOn: true) ? "on" : "off";
-        string delay = AppContext.GetData("System.Runtime.TieredCompilation.CallCountingDelayMs") as string ?? "default (100)";
-        string overridden = Environment.GetEnvironmentVariables().Keys.Cast<string>().Any(k => k.StartsWith("DOTNET_T", StringComparison.Ordinal))
-            ? "; DOTNET_T* variables set, which the runtime prefers" : "";
-        return $"tiered compilation {tiered}, call-counting delay {delay} ms, dynamic PGO {pgo}, {(GCSettings.IsServerGC ? "server" : "workstation")} GC{overridden}";
+        string tiered = Knob("TieredCompilation", "System.Runtime.TieredCompilation", "1") is "1" or "true" ? "on" : "off";
+        string pgo = Knob("TieredPGO", "System.Runtime.TieredPGO", "1") is "1" or "true" ? "on" : "off";
+        string delay = Knob("TC_CallCountingDelayMs", "System.Runtime.TieredCompilation.CallCountingDelayMs", "100");
+        return $"tiered compilation {tiered}, call-counting delay {delay} ms, dynamic PGO {pgo}, {(GCSettings.IsServerGC ? "server" : "workstation")} GC";
     }
 
-    private static bool Switch(string name, bool defaultOn) =>
-        AppContext.GetData(name) is string text && bool.TryParse(text, out bool on) ? on : defaultOn;
+    /// <summary>A runtime setting as the runtime reads it: an environment variable first, then the runtime configuration.</summary>
+    private static string Knob(string variable, string property, string fallback) =>
+        (Environment.GetEnvironmentVariable("DOTNET_" + variable) ?? AppContext.GetData(property) as string ?? fallback).ToLowerInvariant();
 }
