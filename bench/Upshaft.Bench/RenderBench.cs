@@ -7,9 +7,9 @@ namespace Upshaft.Bench;
 /// <summary>
 /// One window frame of the heaviest level mid-climb, drawn by the game's renderer in the game's window, against a
 /// plain Raylib program drawing exactly the meshes the game's frame drew (<see cref="PlainReference"/>), in the same
-/// process. The scene is
-/// frozen, so both draw the same picture; they take turns in short rounds, so neighbouring rounds see the same
-/// machine, and the median of the neighbours' ratios counts. Needs a display: run it under xvfb-run.
+/// process. The scene is frozen, so both draw the same picture; they take turns in short rounds, so neighbouring
+/// rounds see the same machine, and the median of the neighbours' ratios counts. Needs a display: run it under
+/// xvfb-run.
 /// </summary>
 internal sealed class RenderBench : IBench
 {
