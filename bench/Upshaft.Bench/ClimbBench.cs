@@ -42,7 +42,8 @@ internal sealed class ClimbBench : IBench
         output.WriteLine($"first climb : {cold.Summary()}");
         output.WriteLine($"steady      : {warm.Summary()} (climbs {WarmUpClimbs + 2} to {WarmUpClimbs + MeasuredClimbs + 1})");
         output.WriteLine($"  Jitter2 step        : {warm.StepMs:F4} ms per step");
-        output.WriteLine($"  whole fixed step    : {warm.FixedStepMs:F4} ms = {warm.FixedStepMs / warm.StepMs:F2}x the Jitter2 step (target <= 1.6)");
+        output.WriteLine($"  whole fixed step    : {warm.FixedStepMs:F4} ms = {Target.AtMost(warm.FixedStepMs / warm.StepMs, 1.6)} the Jitter2 step");
+        output.WriteLine($"  whole frame         : {warm.FrameMs:F4} ms = {Target.AtMost(warm.FrameOverStep, 1.7)} the Jitter2 steps in it (load {Load.Now()})");
         output.WriteLine($"  frame without steps : {warm.FrameWithoutStepMs:F4} ms (updates, rope arms, camera)");
     }
 
@@ -96,6 +97,11 @@ internal sealed class ClimbBench : IBench
         public int Finished { get; set; }
 
         public double StepMs => Ms(_stepTicks) / _steps;
+
+        public double FrameMs => Ms(_ticks) / _frames;
+
+        /// <summary>The whole of every measured frame against the Jitter2 steps taken in them.</summary>
+        public double FrameOverStep => (double)_ticks / _stepTicks;
 
         /// <summary>What one fixed step adds to a frame: frames with one step against frames with none.</summary>
         public double FixedStepMs => Ms(_ticksWithOneStep) / _framesWithOneStep - FrameWithoutStepMs;

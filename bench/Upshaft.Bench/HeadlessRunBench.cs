@@ -1,53 +1,64 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Upshaft.Platform;
 
 namespace Upshaft.Bench;
 
 /// <summary>
 /// A 600-second headless autoplay run (`--headless --autoplay --seconds 600 --mute`), as fast as it goes: cold, as the
-/// game's own Release build in a fresh process, start-up included; then warm, run again inside this process once its
-/// JIT has settled. Both as multiples of real time.
+/// game's own Release build in a fresh process, start-up included, from the first level and from the fifteenth, the
+/// two taking turns; then warm, run again inside this process once its JIT has settled. As multiples of real time, on
+/// the wall clock and in processor time (every thread of the process: the JIT's background compiler counts).
 /// </summary>
 internal sealed class HeadlessRunBench : IBench
 {
     private const float GameSeconds = 600f;
-    private const int ColdRuns = 3;
+    private const int ColdRuns = 5;
 
     public string Name => "headless run: 600 s of autoplay";
 
     public void Run(TextWriter output)
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"upshaft-bench-{Environment.ProcessId}.json");
-        string? game = GameBinary();
+        string? game = GameProcess.Binary();
         if (game is null)
             output.WriteLine("cold         : skipped, the game's Release build was not found (dotnet build -c Release src/Upshaft)");
         else
-        {
-            var cold = Enumerable.Range(0, ColdRuns).Select(_ => ColdSeconds(game, prefs)).Order().ToList();
-            output.WriteLine($"cold         : {GameSeconds / cold[ColdRuns / 2]:F0}x real time, the median of {ColdRuns} fresh processes " +
-                             $"({cold[0]:F2} to {cold[^1]:F2} s each, start-up included; target >= 200)");
-        }
+            Cold(output, game, prefs);
         WarmSeconds(prefs);
         double warm = WarmSeconds(prefs);
         output.WriteLine($"warm         : {GameSeconds / warm:F0}x real time, the second run inside one process ({warm:F2} s)");
         File.Delete(prefs);
     }
 
-    private static double ColdSeconds(string game, string prefs)
+    private static void Cold(TextWriter output, string game, string prefs)
+    {
+        var first = new List<GameProcess.Result>();
+        var fifteenth = new List<GameProcess.Result>();
+        for (int i = 0; i < ColdRuns; i++)
+        {
+            first.Add(ColdRun(game, prefs, level: 1));
+            fifteenth.Add(ColdRun(game, prefs, level: 15));
+        }
+        Report(output, "level 1 ", first, wallTarget: 250, processorTarget: 200);
+        Report(output, "level 15", fifteenth, wallTarget: 180, processorTarget: null);
+    }
+
+    private static void Report(TextWriter output, string label, List<GameProcess.Result> runs, double wallTarget, double? processorTarget)
+    {
+        var walls = runs.Select(r => r.WallSeconds).ToList();
+        double wall = Stats.Median(walls);
+        output.WriteLine($"cold {label}: wall {Target.AtLeast(GameSeconds / wall, wallTarget)} real time, the median of {ColdRuns} fresh processes " +
+                         $"({walls.Min():F2} to {walls.Max():F2} s each, start-up included; load {Load.Now()})");
+        if (!GameProcess.KnowsProcessorTime) return;
+        double processor = Stats.Median(runs.Select(r => r.ProcessorSeconds));
+        string verdict = processorTarget is { } target ? Target.AtLeast(GameSeconds / processor, target) : $"{GameSeconds / processor:F0}x";
+        output.WriteLine($"              processor {verdict} real time ({processor:F2} s on all threads, {processor / wall:F2}x the wall time)");
+    }
+
+    private static GameProcess.Result ColdRun(string game, string prefs, int level)
     {
         File.Delete(prefs);
-        var start = new ProcessStartInfo(game, ["--headless", "--autoplay", "--seconds", $"{GameSeconds}", "--mute", "--prefs", prefs])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        long started = Stopwatch.GetTimestamp();
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return Stopwatch.GetElapsedTime(started).TotalSeconds;
+        return GameProcess.Run(game, ["--headless", "--autoplay", "--level", $"{level}", "--seconds", $"{GameSeconds}", "--mute", "--prefs", prefs]);
     }
 
     private static double WarmSeconds(string prefs)
@@ -68,14 +79,5 @@ internal sealed class HeadlessRunBench : IBench
             Log.WriteToStandardError = true;
         }
         return Stopwatch.GetElapsedTime(started).TotalSeconds;
-    }
-
-    /// <summary>The game's precompiled Release build beside this bench's own build in the repository.</summary>
-    private static string? GameBinary()
-    {
-        string repository = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
-        string name = OperatingSystem.IsWindows() ? "Upshaft.exe" : "Upshaft";
-        string path = Path.Combine(repository, "src", "Upshaft", "bin", "Release", "net10.0", RuntimeInformation.RuntimeIdentifier, name);
-        return File.Exists(path) ? path : null;
     }
 }

@@ -61,7 +61,7 @@ internal sealed class HostageChainBench : IBench
         output.WriteLine($"level       : {run.Describe()}, {taken} hostages taken, {(double)carried / frames:F1} carried on average");
         output.WriteLine($"measured    : {stats.Summary()}");
         output.WriteLine($"  Jitter2 step        : {stats.StepMs:F4} ms per step");
-        output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {stats.FixedStepMs / stats.StepMs:F2}x the Jitter2 step (target <= 1.6)");
+        output.WriteLine($"  whole fixed step    : {stats.FixedStepMs:F4} ms = {Target.AtMost(stats.FixedStepMs / stats.StepMs, 1.6)} the Jitter2 step");
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ internal sealed class PhysicsBench : IBench
         var ratios = layerMs.Zip(rawMs, (a, b) => a / b).ToList();
         output.WriteLine($"engine layer : {Stats.Median(layerMs):F4} ms/step, {layerBytes:F1} bytes/step, {Contacts(layer.Jitter)} contacts");
         output.WriteLine($"raw Jitter2  : {Stats.Median(rawMs):F4} ms/step, {rawBytes:F1} bytes/step, {Contacts(raw.Jitter)} contacts");
-        output.WriteLine($"ratio        : {Stats.Median(ratios):F2}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2}; target <= 1.3)");
+        output.WriteLine($"ratio        : {Target.AtMost(Stats.Median(ratios), 1.3)}, the median of {Rounds} rounds' ratios (from {ratios.Min():F2} to {ratios.Max():F2})");
         output.WriteLine($"substeps     : {PhysicsWorld.Substeps}, single thread, no sleeping, {raw.Jitter.SolveMode} solver on both sides");
     }
 

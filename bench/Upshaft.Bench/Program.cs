@@ -12,9 +12,10 @@ internal static class Program
             .Where(b => b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
+        Console.WriteLine($"runtime: {RuntimeMode.Describe()}");
         foreach (var bench in benches)
         {
-            Console.WriteLine($"== {bench.Name}");
+            Console.WriteLine($"== {bench.Name} (load {Load.Now()})");
             bench.Run(Console.Out);
         }
         return benches.Count > 0 ? 0 : 1;

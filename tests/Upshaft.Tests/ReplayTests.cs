@@ -30,6 +30,23 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_ends_in_the_same_state_however_the_runtime_compiles_the_code()
+    {
+        // The game runs with tiered compilation, so a method may switch from quickly compiled to optimised code at
+        // any frame: that is only safe while every way of compiling it gives the same floating point results.
+        string replay = FileIn("modes.replay");
+        var recorded = GameProcess.Run("--headless", "--autoplay", "--seconds", "8", "--seed", "5", "--prefs", FileIn("prefs.json"), "--record", replay);
+        Assert.Equal(0, recorded.ExitCode);
+
+        foreach (var (variable, value) in new[] { ("DOTNET_TieredCompilation", "0"), ("DOTNET_JITMinOpts", "1"), ("DOTNET_TieredPGO", "1") })
+        {
+            var replayed = GameProcess.Run(new Dictionary<string, string?> { [variable] = value }, "--replay", replay);
+            Assert.True(replayed.ExitCode == 0, $"{variable}={value}: {replayed.Errors}");
+            Assert.True(FinalState(recorded.Output) == FinalState(replayed.Output), $"{variable}={value} ended elsewhere");
+        }
+    }
+
+    [Fact]
     public void Two_runs_from_one_seed_end_in_the_same_state_after_the_man_has_met_walls_balconies_and_hostages()
     {
         // Long enough for many contacts to start and end: their order once changed from process to process.

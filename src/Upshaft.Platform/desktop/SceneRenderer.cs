@@ -54,6 +54,13 @@ internal sealed class SceneRenderer : IDisposable
         _text.EndFrame();
     }
 
+    /// <summary>
+    /// Each mesh and rope tube the last frame drew, once (its outline, the sky, particles and text left out), with
+    /// its colour and model matrix: what a plain program drawing the same frame would draw.
+    /// </summary>
+    internal IEnumerable<(Mesh Mesh, Rgba Color, Matrix4x4 Model)> LastFrameSurfaces =>
+        _opaque.Concat(_transparent).Select(draw => (draw.Mesh, draw.Material.Color, draw.Model));
+
     public void Dispose()
     {
         foreach (var primitive in _primitives.Values)

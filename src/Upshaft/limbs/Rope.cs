@@ -121,9 +121,20 @@ public sealed class Rope : Component
         // A squared span past this (with room for the rounding of both sides) is surely not short: its square root is
         // left out. Exact in double; infinite or NaN spans never pass it and take the full test.
         double clearlyLongSquared = (double)minimumSpan * minimumSpan * ClearMargin;
+        // Nearly always no span is short: then no node moves, so neither sweep below would move one either.
+        if (AllSpansClearlyLong(last, clearlyLongSquared)) return;
         // Out from the shoulder and back, so a push that bends the next node over is undone in the same pass.
         for (int k = 1; k < last; k++) Unfold(k, minimumSpan, clearlyLongSquared);
         for (int k = last - 1; k > 0; k--) Unfold(k, minimumSpan, clearlyLongSquared);
+    }
+
+    /// <summary>True when every node's neighbours are surely far enough apart; a NaN span never is.</summary>
+    private bool AllSpansClearlyLong(int last, double clearlyLongSquared)
+    {
+        ReadOnlySpan<Vector3> positions = _positions.AsSpan(0, last + 1);
+        for (int k = 1; k < last; k++)
+            if (!((positions[k + 1] - positions[k - 1]).LengthSquared() > clearlyLongSquared)) return false;
+        return true;
     }
 
     private void Unfold(int k, float minimumSpan, double clearlyLongSquared)
@@ -229,9 +240,10 @@ public sealed class Rope : Component
     {
         int last = points.Count - 1;
         float halfRest = HalfRestDistance(last);
+        // Each pair starts from the node the pair before it has just placed, carried over rather than read back.
+        Vector3 pa = _positions[0];
         for (int k = 0; k < last; k++)
         {
-            Vector3 pa = _positions[k];
             Vector3 pb = _positions[k + 1];
             Vector3 center = (pa + pb) * 0.5f;
             Vector3 along = Vec.Normalized(pa - pb);
@@ -242,10 +254,12 @@ public sealed class Rope : Component
             }
             if (!_locked[k + 1])
             {
-                _positions[k + 1] = center - along * halfRest;
+                pb = center - along * halfRest;
+                _positions[k + 1] = pb;
                 _directions[k + 1] = -along;
                 if (k + 1 == last) halfRest = HalfRestDistance(last);
             }
+            pa = pb;
         }
     }
 
