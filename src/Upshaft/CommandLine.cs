@@ -28,6 +28,7 @@ internal sealed class CommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run back without a window and print a hash of its final state.", HelpName = "FILE" };
     private readonly Option<bool> _stopAtWin = new("--stop-at-win") { Description = "End a headless run when the first level is won." };
     private readonly Option<bool> _check = new("--check") { Description = "Check every content file, print one line per file and exit: 0 when all are good, 2 otherwise." };
+    private readonly Option<string?> _schema = new("--schema") { Description = "Write the JSON Schema of each kind of content file into DIR and exit.", HelpName = "DIR" };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show everything the game and its libraries log, not only notices and errors." };
     private readonly RootCommand _root;
 
@@ -35,7 +36,7 @@ internal sealed class CommandLine
     {
         _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
         {
-            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin, _schema,
         };
         ReadNumber(_seconds, "a number");
         ReadNumber(_at, "a number");
@@ -63,6 +64,15 @@ internal sealed class CommandLine
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
             if (result.GetValue(_record) is { Length: 0 }) result.AddError("--record needs a file name.");
             else if (result.GetValue(_record) is { } record && Directory.Exists(record)) result.AddError("--record names a directory; it needs a file name.");
+            if (result.GetValue(_schema) is { } schema)
+            {
+                if (schema.Length == 0) result.AddError("--schema needs a folder name.");
+                else if (File.Exists(schema)) result.AddError("--schema names a file; it needs a folder, which is made when missing.");
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay, _check, _stopAtWin })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--schema only writes the schemas and cannot be combined with {taken.Name}.");
+                return;
+            }
             if (result.GetValue(_check))
             {
                 foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay })
@@ -120,6 +130,7 @@ internal sealed class CommandLine
         ReplayPath = parse.GetValue(_replay),
         Check = parse.GetValue(_check),
         StopAtWin = parse.GetValue(_stopAtWin),
+        SchemaDirectory = parse.GetValue(_schema),
     };
 
     /// <summary>

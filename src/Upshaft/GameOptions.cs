@@ -36,6 +36,9 @@ internal sealed record GameOptions
     /// <summary>Only check the content files and report on each.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Only write the content files' schemas into this folder.</summary>
+    public string? SchemaDirectory { get; init; }
+
     /// <summary>End a headless run at the first win, so its summary tells how long the level took.</summary>
     public bool StopAtWin { get; init; }
 }

@@ -44,6 +44,7 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
+        if (options.SchemaDirectory is { } schemas) return WriteSchemas(schemas);
         if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
         StartupStages.Begin("main");
         Replay? replay = null;
@@ -163,6 +164,20 @@ internal static class Program
         {
             Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
             return null;
+        }
+    }
+
+    private static int WriteSchemas(string directory)
+    {
+        try
+        {
+            ContentSchemas.Write(directory, GameTemplates.CreateLibrary(), Console.Out);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--schema {directory}: the schemas could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            return CommandLine.BadArguments;
         }
     }
 

@@ -15,7 +15,7 @@ internal static class LevelCatalog
     public static List<Level> Load(ContentFolder content, TemplateLibrary templates, List<ContentError> errors,
         Action<string, LevelFile?>? read = null)
     {
-        var list = ContentFile.Load(content, FileName, FileName, "$", LevelJsonContext.Default.LevelListFile, errors);
+        var list = ContentFile.Load(content, FileName, FileName, "$", ContentFileTypes.LevelList, errors);
         if (list is null) return [];
         var levels = new List<Level>(list.Levels.Length);
         for (int i = 0; i < list.Levels.Length; i++)

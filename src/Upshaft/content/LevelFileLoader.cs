@@ -11,10 +11,10 @@ internal static class LevelFileLoader
 
     /// <summary>The checked level, or null with the reasons in <paramref name="errors"/>.</summary>
     public static LevelFile? Parse(string json, string file, TemplateLibrary templates, List<ContentError> errors) =>
-        ContentFile.Parse(json, file, LevelJsonContext.Default.LevelFile, errors, (level, rules) => Check(level, templates, rules));
+        ContentFile.Parse(json, file, ContentFileTypes.Level, errors, (level, rules) => Check(level, templates, rules));
 
     public static LevelFile? Load(ContentFolder content, string file, string jsonPath, TemplateLibrary templates, List<ContentError> errors) =>
-        ContentFile.Load(content, file, LevelCatalog.FileName, jsonPath, LevelJsonContext.Default.LevelFile, errors,
+        ContentFile.Load(content, file, LevelCatalog.FileName, jsonPath, ContentFileTypes.Level, errors,
             (level, rules) => Check(level, templates, rules));
 
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
