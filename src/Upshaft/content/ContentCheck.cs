@@ -14,6 +14,13 @@ internal static class ContentCheck
 
     public const int Broken = 2;
 
+    /// <summary>The rules only the check applies: whether the man can climb the level and win it.</summary>
+    public static void CheckPlay(LevelFile level, ContentRules rules)
+    {
+        ShaftReachRules.Check(level, rules);
+        LevelPlayRules.Check(level, rules);
+    }
+
     public static int Run(ContentFolder folder, TemplateLibrary templates, TextWriter output)
     {
         var errors = new List<ContentError>();
@@ -26,7 +33,7 @@ internal static class ContentCheck
             if (!files.Contains(file) && (level is not null || errors.Exists(e => e.File == file))) files.Add(file);
             if (level is null) return;
             var rules = new ContentRules(file);
-            ShaftReachRules.Check(level, rules);
+            CheckPlay(level, rules);
             errors.AddRange(rules.Errors);
         });
         foreach (string file in files)

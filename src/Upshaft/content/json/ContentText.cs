@@ -36,6 +36,9 @@ internal static class ContentText
 
     public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A measured length or height, to two decimals.</summary>
+    public static string Rounded(float value) => MathF.Round(value, 2).ToString(CultureInfo.InvariantCulture);
+
     private static void Append(StringBuilder into, string text, int i)
     {
         char c = text[i];

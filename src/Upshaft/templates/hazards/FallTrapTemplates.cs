@@ -13,6 +13,11 @@ namespace Upshaft.Templates.Hazards;
 internal static class FallTrapTemplates
 {
     private const float CrateSide = 0.7f;
+
+    public const float Mass = 0.5f;
+
+    /// <summary>The fastest a loose thing thrown with <paramref name="force"/> leaves its ledge, in units per second.</summary>
+    public static float FastestThrow(float force) => force * FallTrap.LongestThrow / Mass;
     private static readonly float[] PotBands = [0.07f, -0.09f];
     private static readonly float[] CrateStripes = [-0.4f, 0f, 0.4f];
 
@@ -57,7 +62,7 @@ internal static class FallTrapTemplates
     {
         root.Tag = Tags.ManTrap;
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.5f;
+        body.Mass = Mass;
         // Air slows a thrown prop, so one that misses the floor falls at a sane speed however far it goes.
         body.Drag = 0.5f;
         body.IsKinematic = true;
