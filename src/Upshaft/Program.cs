@@ -45,7 +45,9 @@ internal static class Program
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.SchemaDirectory is { } schemas) return WriteSchemas(schemas);
-        if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
+        if (options.Check)
+            return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out,
+                levels => LevelTrials.Run(ContentFolder.BesideGame, levels).ToDictionary(static p => p.Key, static p => (ILevelTrialReport)p.Value));
         StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)

@@ -10,6 +10,9 @@ namespace Upshaft.Content;
 /// </summary>
 internal static class ContentCheck
 {
+    /// <summary>Plays the listed levels and reports on each, by file.</summary>
+    public delegate IReadOnlyDictionary<string, ILevelTrialReport> LevelPlays(IReadOnlyList<(string File, int Index)> levels);
+
     public const int AllGood = 0;
 
     public const int Broken = 2;
@@ -21,13 +24,17 @@ internal static class ContentCheck
         LevelPlayRules.Check(level, rules);
     }
 
-    public static int Run(ContentFolder folder, TemplateLibrary templates, TextWriter output)
+    /// <summary>Checks everything; when <paramref name="play"/> is given, every level that breaks no rule is also played
+    /// by it (each level's file with its index among the playable levels), and a level never won fails the check.</summary>
+    public static int Run(ContentFolder folder, TemplateLibrary templates, TextWriter output, LevelPlays? play = null)
     {
         var errors = new List<ContentError>();
         var files = new List<string> { GameDataLoader.FileName, SoundDataLoader.FileName, LevelCatalog.FileName };
-        GameDataLoader.Load(folder, templates, errors);
+        var playable = new List<(string File, int Index)>();
+        var data = GameDataLoader.Load(folder, templates, errors);
         SoundDataLoader.Load(folder, errors);
-        LevelCatalog.Load(folder, templates, errors, (file, level) =>
+        int index = 0;
+        LevelCatalog.Load(folder, templates, errors, (file, level, isPlayable) =>
         {
             // A file that could not be read at all is named by the list's own error.
             if (!files.Contains(file) && (level is not null || errors.Exists(e => e.File == file))) files.Add(file);
@@ -35,12 +42,17 @@ internal static class ContentCheck
             var rules = new ContentRules(file);
             CheckPlay(level, rules);
             errors.AddRange(rules.Errors);
+            if (isPlayable && rules.Errors.Count == 0) playable.Add((file, index));
+            if (isPlayable) index++;
         });
+        var reports = play is not null && data is not null && playable.Count > 0 ? play(playable) : new Dictionary<string, ILevelTrialReport>();
+        foreach (var (file, report) in reports)
+            if (!report.Won) errors.Add(new ContentError(file, "$", report.Failure));
         foreach (string file in files)
         {
             var own = errors.FindAll(e => e.File == file);
-            if (own.Count == 0) output.WriteLine($"{file}: ok");
-            foreach (var error in own) output.WriteLine(error);
+            if (own.Count == 0) output.WriteLine(reports.TryGetValue(file, out var report) ? $"{file}: ok, {report.Summary}" : $"{file}: ok");
+            foreach (var error in own) output.WriteLine(reports.TryGetValue(file, out var report) ? $"{error} ({report.Summary})" : error.ToString());
         }
         foreach (var error in errors)
             if (!files.Contains(error.File)) output.WriteLine(error);

@@ -10,10 +10,10 @@ internal static class LevelCatalog
 {
     public const string FileName = "levels.json";
 
-    /// <summary>The playable levels; <paramref name="read"/>, when given, hears each listed file with its level, or null
-    /// when the file could not be used.</summary>
+    /// <summary>The playable levels; <paramref name="read"/>, when given, hears each listed file with its level file, or
+    /// null when the file could not be used, and whether the entry became a playable level.</summary>
     public static List<Level> Load(ContentFolder content, TemplateLibrary templates, List<ContentError> errors,
-        Action<string, LevelFile?>? read = null)
+        Action<string, LevelFile?, bool>? read = null)
     {
         var list = ContentFile.Load(content, FileName, FileName, "$", ContentFileTypes.LevelList, errors);
         if (list is null) return [];
@@ -27,7 +27,7 @@ internal static class LevelCatalog
     }
 
     private static Level? LoadEntry(ContentFolder content, LevelEntryFile entry, string path, TemplateLibrary templates,
-        List<ContentError> errors, Action<string, LevelFile?>? read)
+        List<ContentError> errors, Action<string, LevelFile?, bool>? read)
     {
         var rules = new ContentRules(FileName);
         SkyMaterial? sky = entry.Sky is null
@@ -35,8 +35,9 @@ internal static class LevelCatalog
             : new SkyMaterial(rules.Colour(entry.Sky.Top, path + ".sky.top"), rules.Colour(entry.Sky.Bottom, path + ".sky.bottom"));
         errors.AddRange(rules.Errors);
         var file = LevelFileLoader.Load(content, entry.File, path + ".file", templates, errors);
-        read?.Invoke(entry.File, file);
-        if (file is null || rules.Errors.Count > 0) return null;
+        bool playable = file is not null && rules.Errors.Count == 0;
+        read?.Invoke(entry.File, file, playable);
+        if (!playable || file is null) return null;
         return new Level
         {
             LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(entry.File), templates),

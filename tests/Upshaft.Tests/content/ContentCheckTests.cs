@@ -95,6 +95,32 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void The_check_plays_each_good_level_and_fails_one_the_built_in_player_never_wins()
+    {
+        string shipped = ContentFolder.BesideGame.Root;
+        string Fixture(string name) => File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", name + ".json"));
+        using var content = new TempContent(
+            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
+            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+            ("levels.json", """{ "levels": [ { "file": "levels/playable.json" }, { "file": "levels/barred.json" } ] }"""),
+            ("levels/playable.json", Fixture("playable")),
+            ("levels/barred.json", Fixture("barred-shaft")));
+        var output = new StringWriter();
+
+        int code = ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output,
+            levels => LevelTrials.Run(content.Folder, levels).ToDictionary(p => p.Key, p => (ILevelTrialReport)p.Value));
+
+        var lines = output.ToString().TrimEnd().Split(Environment.NewLine);
+        Assert.Equal(ContentCheck.Broken, code);
+        Assert.Matches(@"^levels/playable\.json: ok, won 3 of 3 plays in [\d.]+( to [\d.]+)? s; 1 of 1 hostages freed, [01] brought to the finish; 1 of 1 gems collected$", lines[3]);
+        // Three bars turning 600° a second fill the shaft at y 13; nobody gets past them, and the check says how high he got.
+        var stuck = Assert.Single(lines, line => line.StartsWith("levels/barred.json: $: never won in 3 plays of 240 s: the built-in player got no higher than y ", StringComparison.Ordinal));
+        float height = float.Parse(stuck.Split("no higher than y ")[1].Split(';')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(height, 8f, 13f);
+        Assert.EndsWith("(won 0 of 3 plays; no hostages; 1 of 1 gems collected)", stuck);
+    }
+
+    [Fact]
     public void The_shipped_content_passes_the_check_without_a_window()
     {
         var result = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--check");
@@ -103,7 +129,8 @@ public sealed class ContentCheckTests
         int levels = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary()).Levels.Count;
         var lines = result.Output.TrimEnd().Split('\n');
         Assert.Equal(3 + levels, lines.Length);
-        Assert.All(lines, line => Assert.EndsWith(": ok", line));
+        Assert.All(lines[..3], line => Assert.EndsWith(": ok", line));
+        Assert.All(lines[3..], line => Assert.Matches(@": ok, won 3 of 3 plays in ", line));
         Assert.Equal("", result.Errors);
     }
 }
