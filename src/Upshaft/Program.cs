@@ -84,7 +84,7 @@ internal static class Program
         }
         if (options.Level > content.Levels.Count)
         {
-            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            Log.Error($"--level {options.Level}: {LevelCount(content)}.");
             return CommandLine.BadArguments;
         }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
@@ -140,6 +140,14 @@ internal static class Program
             beforeEnd?.Invoke(scene);
             if (recording is not null) PrintFinalState(scene);
         });
+    }
+
+    /// <summary>E.g. "there are 8 levels (13 of the 21 that levels.json lists were skipped for the errors above)".</summary>
+    internal static string LevelCount(GameContent content)
+    {
+        int playable = content.Levels.Count, skipped = content.ListedLevels - playable;
+        string count = playable == 1 ? "there is 1 level" : $"there are {playable} levels";
+        return skipped == 0 ? count : $"{count} ({skipped} of the {content.ListedLevels} that levels.json lists {(skipped == 1 ? "was" : "were")} skipped for the errors above)";
     }
 
     /// <summary>The line a replay ends with, so a recording run and its replay can be compared, window or not.</summary>

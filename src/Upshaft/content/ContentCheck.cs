@@ -28,6 +28,11 @@ internal static class ContentCheck
     /// by it (each level's file with its index among the playable levels), and a level never won fails the check.</summary>
     public static int Run(ContentFolder folder, TemplateLibrary templates, TextWriter output, LevelPlays? play = null)
     {
+        if (folder.Unreadable() is { } unreadable)
+        {
+            output.WriteLine(unreadable);
+            return Broken;
+        }
         var errors = new List<ContentError>();
         var files = new List<string> { GameDataLoader.FileName, SoundDataLoader.FileName, LevelCatalog.FileName };
         var playable = new List<(string File, int Index)>();

@@ -8,8 +8,9 @@ namespace Upshaft.Content;
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent
 {
-    private GameContent(GameData? data, SoundData sounds, List<Level> levels, List<ContentError> errors)
+    private GameContent(GameData? data, SoundData sounds, List<Level> levels, int listedLevels, List<ContentError> errors)
     {
+        ListedLevels = listedLevels;
         Data = data;
         Sounds = sounds;
         Levels = levels;
@@ -25,6 +26,9 @@ public sealed class GameContent
     /// <summary>The playable levels in play order; broken ones are left out.</summary>
     public IReadOnlyList<Level> Levels { get; }
 
+    /// <summary>How many levels levels.json lists, the broken ones included.</summary>
+    public int ListedLevels { get; }
+
     public IReadOnlyList<ContentError> Errors { get; }
 
     /// <summary>The game can run: it has its tuning and at least one level.</summary>
@@ -36,16 +40,18 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(ContentFolder folder, TemplateLibrary templates)
     {
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
         var soundErrors = new List<ContentError>();
         var levelErrors = new List<ContentError>();
         var sounds = Task.Run(() => SoundDataLoader.Load(folder, soundErrors));
-        var levels = Task.Run(() => LevelCatalog.Load(folder, templates, levelErrors));
+        int listed = 0;
+        var levels = Task.Run(() => LevelCatalog.Load(folder, templates, levelErrors, (_, _, _) => listed++));
         var errors = new List<ContentError>();
         var data = GameDataLoader.Load(folder, templates, errors);
         var soundData = sounds.GetAwaiter().GetResult();
         var levelList = levels.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
         errors.AddRange(levelErrors);
-        return new GameContent(data, soundData, levelList, errors);
+        return new GameContent(data, soundData, levelList, listed, errors);
     }
 }

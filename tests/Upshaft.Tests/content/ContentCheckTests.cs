@@ -90,8 +90,48 @@ public sealed class ContentCheckTests
             "levels.json: $.levels[3].file: cannot read \"levels/missing.json\": no such file",
             "levels/good.json: ok",
             "levels/wide.json: $.walls: the shaft is 10 wide from y 1 to 20; the man reaches across at most 8",
-            "levels/typo.json: $.spwan: unknown field",
+            "levels/typo.json: $.spwan: unknown field; did you mean \"spawn\"?",
         ], output.ToString().TrimEnd().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void A_list_entry_naming_another_kind_of_file_is_the_list_s_fault_not_that_file_s()
+    {
+        string shipped = ContentFolder.BesideGame.Root;
+        using var content = new TempContent(
+            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
+            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+            ("levels.json", """{ "levels": [ { "file": "levels/good.json" }, { "file": "gamedata.json" }, { "file": "./sounds.json" } ] }"""),
+            ("levels/good.json", Shaft(-3f, (3f, -1f, 22f))));
+        var output = new StringWriter();
+
+        ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output);
+
+        Assert.Equal([
+            "gamedata.json: ok",
+            "sounds.json: ok",
+            "levels.json: $.levels[1].file: names \"gamedata.json\", the tuning file, not a level",
+            "levels.json: $.levels[2].file: names \"./sounds.json\", the sound table, not a level",
+            "levels/good.json: ok",
+        ], output.ToString().TrimEnd().Split(Environment.NewLine));
+        // Where levels are counted, the ones left out are counted too.
+        Assert.Equal("there is 1 level (2 of the 3 that levels.json lists were skipped for the errors above)",
+            Program.LevelCount(GameContent.Load(content.Folder, GameTemplates.CreateLibrary())));
+    }
+
+    [Fact]
+    public void A_content_folder_that_cannot_be_read_is_named_once_with_the_reason()
+    {
+        using var content = new TempContent(("not-a-folder", "x"));
+        foreach (var (folder, reason) in new[] { ("missing", "does not exist"), ("not-a-folder", "is a file, not a folder") })
+        {
+            var output = new StringWriter();
+            var path = Path.Combine(content.Root, folder);
+
+            Assert.Equal(ContentCheck.Broken, ContentCheck.Run(new ContentFolder(path), GameTemplates.CreateLibrary(), output));
+            Assert.Equal($"content folder: {path}: {reason}", output.ToString().TrimEnd());
+            Assert.Equal($"content folder: {path}: {reason}", Assert.Single(GameContent.Load(new ContentFolder(path), GameTemplates.CreateLibrary()).Errors).ToString());
+        }
     }
 
     [Fact]
