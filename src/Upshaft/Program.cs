@@ -1,3 +1,4 @@
+using Upshaft.Authoring;
 using Upshaft.AutoPlay;
 using Upshaft.Content;
 using Upshaft.Content.Json;
@@ -6,6 +7,7 @@ using Upshaft.Platform;
 using Upshaft.Presentation;
 using Upshaft.Replays;
 using Upshaft.Templates;
+using Upshaft.Templates.UI;
 
 namespace Upshaft;
 
@@ -45,6 +47,7 @@ internal static class Program
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.SchemaDirectory is { } schemas) return WriteSchemas(schemas);
+        if (options.OverviewPath is { } overview) return WriteOverview(options, overview);
         if (options.Check)
             return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out,
                 levels => LevelTrials.Run(ContentFolder.BesideGame, levels).ToDictionary(static p => p.Key, static p => (ILevelTrialReport)p.Value));
@@ -67,7 +70,9 @@ internal static class Program
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var loading = Task.Run(() =>
         {
-            var loaded = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+            var loaded = options.LevelFilePath is { } levelFile
+                ? GameContent.WithLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), levelFile)
+                : GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
             StartupStages.Mark("content");
             return loaded;
         });
@@ -90,7 +95,10 @@ internal static class Program
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         // A replay never touches the player's progress: it starts at its own level, in memory.
-        Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
+        // An author's own level file is no level of the list, so the player's progress stays as it was.
+        Preferences.Current = replay is not null || (options.LevelFilePath is not null && options.PrefsPath is null)
+            ? Preferences.InMemory()
+            : new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         SoundSwitches.ApplyStored(content.Data!, Preferences.Current);
         if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
@@ -120,6 +128,7 @@ internal static class Program
             if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             if (recording is not null) ReplayRecorder.Start(scene, recording);
             GameBootstrap.Start(scene, content);
+            if (options.Watch) WatchLevelFile(scene, options.LevelFilePath!);
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
@@ -174,6 +183,51 @@ internal static class Program
         {
             Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
             return null;
+        }
+    }
+
+    /// <summary>Reloads the author's level file in the running game whenever it is saved.</summary>
+    private static void WatchLevelFile(Scene scene, string path)
+    {
+        var canvas = scene.Find(GameSceneTemplate.UserInterfaceName)!;
+        var watch = scene.CreateObject("LevelFileWatch").AddComponent<LevelFileWatch>();
+        watch.FilePath = path;
+        watch.Banner = ErrorBannerTemplate.Build(canvas);
+        var templates = GameTemplates.CreateLibrary();
+        watch.Reload = errors => GameContent.LevelFromFile(path, templates, errors);
+    }
+
+    /// <summary>Draws the level named by --level-file or --level (the first by default) into one picture.</summary>
+    private static int WriteOverview(GameOptions options, string path)
+    {
+        var templates = GameTemplates.CreateLibrary();
+        var errors = new List<ContentError>();
+        LevelFile? level;
+        if (options.LevelFilePath is { } file) level = LevelFileLoader.LoadOwn(file, templates, errors);
+        else
+        {
+            var playable = new List<LevelFile>();
+            LevelCatalog.Load(ContentFolder.BesideGame, templates, errors, (_, read, isPlayable) => { if (isPlayable) playable.Add(read!); });
+            int number = options.Level ?? 1;
+            level = number <= playable.Count ? playable[number - 1] : null;
+            if (level is null && errors.Count == 0) errors.Add(new ContentError(LevelCatalog.FileName, "$.levels", $"--level {number}: there are {playable.Count} levels"));
+        }
+        if (level is null)
+        {
+            foreach (var error in errors) Log.Error(error.ToString());
+            return BadContent;
+        }
+        try
+        {
+            var picture = LevelOverview.Draw(level);
+            PngFile.Write(picture, path);
+            Console.WriteLine($"{path}: {picture.Width}×{picture.Height} pixels.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--overview {path}: the picture could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            return CommandLine.BadArguments;
         }
     }
 

@@ -2,6 +2,7 @@ using Upshaft.Content.Json;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;
+using Upshaft.Templates;
 
 namespace Upshaft.Content;
 
@@ -33,6 +34,24 @@ public sealed class GameContent
 
     /// <summary>The game can run: it has its tuning and at least one level.</summary>
     public bool IsPlayable => Data is not null && Levels.Count > 0;
+
+    /// <summary>The tuning and sounds of the content folder with one level of the author's own, from
+    /// <paramref name="levelPath"/>, as the only level.</summary>
+    public static GameContent WithLevelFile(ContentFolder folder, TemplateLibrary templates, string levelPath)
+    {
+        var errors = new List<ContentError>();
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
+        var data = GameDataLoader.Load(folder, templates, errors);
+        var sounds = SoundDataLoader.Load(folder, errors);
+        var level = LevelFromFile(levelPath, templates, errors);
+        return new GameContent(data, sounds, level is null ? [] : [level], 1, errors);
+    }
+
+    /// <summary>The level in the file at <paramref name="path"/>, checked as the game checks a listed one.</summary>
+    public static Level? LevelFromFile(string path, TemplateLibrary templates, List<ContentError> errors) =>
+        LevelFileLoader.LoadOwn(path, templates, errors) is { } file
+            ? new Level { LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(path), templates) }
+            : null;
 
     /// <summary>
     /// Reads the three kinds of file side by side, since none needs another (the start then waits about as long as

@@ -17,6 +17,17 @@ internal static class LevelFileLoader
         ContentFile.Load(content, file, LevelCatalog.FileName, jsonPath, ContentFileTypes.Level, errors,
             (level, rules) => Check(level, templates, rules));
 
+    /// <summary>A level file named on the command line rather than in levels.json: read where it is, named as it was
+    /// given, checked as every level is.</summary>
+    public static LevelFile? LoadOwn(string path, TemplateLibrary templates, List<ContentError> errors)
+    {
+        string full = Path.GetFullPath(path);
+        var folder = new ContentFolder(Path.GetDirectoryName(full)!);
+        return ContentFile.ReadText(folder, Path.GetFileName(full), LevelFileOption, "$", errors) is { } text ? Parse(text, path, templates, errors) : null;
+    }
+
+    public const string LevelFileOption = "--level-file";
+
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
     {
         if (level.Version is < LevelFile.OldestVersion or > LevelFile.CurrentVersion)

@@ -34,6 +34,10 @@ public sealed partial class FolderDirectionTests
         ("templates", "world", "builds gems, hostages, hazards, the tower"),
         ("templates", "presentation", "builds the camera, sound and interface components"),
         ("autoplay", "game_flow", "reads the game state and the man through IMan"),
+        // Drawing a level's overview for its author: the level file, the boxes around its blocks, the templates' sizes.
+        ("authoring", "content/json", "the level file it draws"),
+        ("authoring", "content", "the box around a turned block, as the checks measure it"),
+        ("authoring", "templates", "the sizes and defaults of the templates it draws"),
         ("autoplay", "character", "Man.InPlay"),
         ("replays", "game_flow", "a recorded level index is bounded as the level manager bounds it"),
         // Every actor reads the game manager's state, tuning and events.

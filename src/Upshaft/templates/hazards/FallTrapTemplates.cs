@@ -12,7 +12,12 @@ namespace Upshaft.Templates.Hazards;
 /// </summary>
 internal static class FallTrapTemplates
 {
-    private const float CrateSide = 0.7f;
+    public const float CrateSide = 0.7f;
+
+    /// <summary>The pot's box (width, height) about its centre, which sits <see cref="PotCentreAbove"/> over the object's position.</summary>
+    public static readonly Vector2 PotSize = new(0.5f, 0.7f);
+
+    public const float PotCentreAbove = 0.1f;
 
     public const float Mass = 0.5f;
 
@@ -28,7 +33,7 @@ internal static class FallTrapTemplates
     /// <summary>A red pot ringed with near-black, holding a spiny cactus: the top is what shows over a ledge's lip.</summary>
     public static readonly ObjectTemplate FlowerPot = new("FlowerPot", root =>
     {
-        Loose(root, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 0.1f, 0f));
+        Loose(root, new Vector3(PotSize.X, PotSize.Y, PotSize.X), new Vector3(0f, PotCentreAbove, 0f));
         HazardParts.Visual(root, "Pot", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.2f, 0.46f), HazardLook.BeamRed);
         foreach (float height in PotBands)
             HazardParts.Visual(root, "Band", PrimitiveType.Cylinder, new Vector3(0f, height, 0f), new Vector3(0.48f, 0.035f, 0.48f), HazardLook.Stripe);
