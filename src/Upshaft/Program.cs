@@ -219,7 +219,7 @@ internal static class Program
         }
         try
         {
-            var picture = LevelOverview.Draw(level);
+            var picture = LevelOverview.Draw(level).Picture;
             PngFile.Write(picture, path);
             Console.WriteLine($"{path}: {picture.Width}×{picture.Height} pixels.");
             return 0;

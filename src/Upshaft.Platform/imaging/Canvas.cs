@@ -31,7 +31,8 @@ public sealed class Canvas
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || colour.A <= 0f) return;
         ref var pixel = ref _pixels[y * Width + x];
         float a = Math.Clamp(colour.A, 0f, 1f);
-        pixel = new Rgba(pixel.R + (colour.R - pixel.R) * a, pixel.G + (colour.G - pixel.G) * a, pixel.B + (colour.B - pixel.B) * a, 1f);
+        if (a >= 1f) pixel = colour;
+        else pixel = new Rgba(pixel.R + (colour.R - pixel.R) * a, pixel.G + (colour.G - pixel.G) * a, pixel.B + (colour.B - pixel.B) * a, 1f);
     }
 
     /// <summary>Fills the polygon (any simple or convex outline, in order) by the even-odd rule, sampled at pixel centres.</summary>

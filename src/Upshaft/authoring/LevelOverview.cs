@@ -17,7 +17,7 @@ namespace Upshaft.Authoring;
 /// </summary>
 internal sealed class LevelOverview
 {
-    private const float PixelsPerUnit = 20f;
+    private const float PixelsPerUnit = 28f;
     private const float Margin = 36f;
 
     /// <summary>The picture never grows past this many pixels a side; a level spread wider is drawn smaller.</summary>
@@ -55,12 +55,17 @@ internal sealed class LevelOverview
         _canvas = new Canvas((int)MathF.Ceiling(size.X * _scale + 2f * Margin), (int)MathF.Ceiling(size.Y * _scale + 2f * Margin), Paper);
     }
 
-    public static Canvas Draw(LevelFile level)
+    public Canvas Picture => _canvas;
+
+    public static LevelOverview Draw(LevelFile level)
     {
         var overview = new LevelOverview(level);
         overview.DrawAll();
-        return overview._canvas;
+        return overview;
     }
+
+    /// <summary>The pixel a point of the level's plane of play is drawn at.</summary>
+    public Vector2 PixelOf(Vector2 world) => Pixel(world);
 
     private void DrawAll()
     {

@@ -38,6 +38,8 @@ public sealed partial class FolderDirectionTests
         ("authoring", "content/json", "the level file it draws"),
         ("authoring", "content", "the box around a turned block, as the checks measure it"),
         ("authoring", "templates", "the sizes and defaults of the templates it draws"),
+        ("authoring", "game_flow", "a reloaded level file replaces the level manager's level"),
+        ("authoring", "presentation", "the reload starts over on the start screen and keeps the camera's place"),
         ("autoplay", "character", "Man.InPlay"),
         ("replays", "game_flow", "a recorded level index is bounded as the level manager bounds it"),
         // Every actor reads the game manager's state, tuning and events.
