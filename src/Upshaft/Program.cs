@@ -7,7 +7,6 @@ using Upshaft.Platform;
 using Upshaft.Presentation;
 using Upshaft.Replays;
 using Upshaft.Templates;
-using Upshaft.Templates.UI;
 
 namespace Upshaft;
 
@@ -128,7 +127,7 @@ internal static class Program
             if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             if (recording is not null) ReplayRecorder.Start(scene, recording);
             GameBootstrap.Start(scene, content);
-            if (options.Watch) WatchLevelFile(scene, options.LevelFilePath!);
+            if (options.Watch) LevelWatching.Attach(scene, options.LevelFilePath!);
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
@@ -184,17 +183,6 @@ internal static class Program
             Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
             return null;
         }
-    }
-
-    /// <summary>Reloads the author's level file in the running game whenever it is saved.</summary>
-    private static void WatchLevelFile(Scene scene, string path)
-    {
-        var canvas = scene.Find(GameSceneTemplate.UserInterfaceName)!;
-        var watch = scene.CreateObject("LevelFileWatch").AddComponent<LevelFileWatch>();
-        watch.FilePath = path;
-        watch.Banner = ErrorBannerTemplate.Build(canvas);
-        var templates = GameTemplates.CreateLibrary();
-        watch.Reload = errors => GameContent.LevelFromFile(path, templates, errors);
     }
 
     /// <summary>Draws the level named by --level-file or --level (the first by default) into one picture.</summary>
