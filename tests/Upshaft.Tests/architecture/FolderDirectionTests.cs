@@ -41,6 +41,8 @@ public sealed partial class FolderDirectionTests
         ("authoring", "game_flow", "a reloaded level file replaces the level manager's level"),
         ("authoring", "presentation", "the reload starts over on the start screen and keeps the camera's place"),
         ("autoplay", "character", "Man.InPlay"),
+        ("autoplay", "world", "sees the spinning bars a player times"),
+        ("autoplay", "templates", "how long a spinning bar is"),
         ("replays", "game_flow", "a recorded level index is bounded as the level manager bounds it"),
         // Every actor reads the game manager's state, tuning and events.
         ("character", "game_flow", "GameManagement.Active, MainData, GameState, the game events"),
