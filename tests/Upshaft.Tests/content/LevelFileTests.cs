@@ -44,7 +44,7 @@ public sealed class LevelFileTests
         { "danceZone", "{ \"position\": [0, 11, 3], \"floor\": { \"size\": [8, 0.8, 10] } }",
             "levels/test.json: $.danceZone.position: its z must be at least 3.1 on a floor, so the hostages set back from the spot stand on it" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 5.6] } }",
-            "levels/test.json: $.danceZone.floor.size: the floor must run at least 1 past the dance spot" },
+            "levels/test.json: $.danceZone.floor.size: the floor starts at z 0.3 and ends at z 5.9, short of z 6, 1 past the dance spot: make its length (the third number) at least 5.7" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 1e-45, 10] } }",
             "levels/test.json: $.danceZone.floor.size: each number must be between 0.1 and 50" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 10], \"color\": \"purple-ish\" } }",
