@@ -9,12 +9,9 @@ public sealed class BarTimingTests
     [InlineData("Inverse")]
     public void The_built_in_player_times_a_bar_on_the_centre_line_and_wins(string direction)
     {
-        string shipped = ContentFolder.BesideGame.Root;
-        string level = File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", "bar-on-centre-line.json"))
+        string level = TempContent.FixtureLevel("bar-on-centre-line")
             .Replace("\"position\": [0, 16, 0]", $"\"position\": [0, 16, 0], \"spin\": {{ \"direction\": \"{direction}\" }}");
-        using var content = new TempContent(
-            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
-            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+        using var content = TempContent.WithShippedTuning(
             ("levels.json", """{ "levels": [ { "file": "levels/bar.json" } ] }"""),
             ("levels/bar.json", level));
 

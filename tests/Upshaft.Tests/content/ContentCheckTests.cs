@@ -67,10 +67,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void Every_file_gets_one_line_and_any_broken_one_makes_the_check_fail()
     {
-        string shipped = ContentFolder.BesideGame.Root;
-        using var content = new TempContent(
-            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
-            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+        using var content = TempContent.WithShippedTuning(
             ("levels.json", """
                 { "levels": [
                   { "file": "levels/good.json" }, { "file": "levels/wide.json" },
@@ -97,10 +94,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void A_list_entry_naming_another_kind_of_file_is_the_list_s_fault_not_that_file_s()
     {
-        string shipped = ContentFolder.BesideGame.Root;
-        using var content = new TempContent(
-            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
-            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+        using var content = TempContent.WithShippedTuning(
             ("levels.json", """{ "levels": [ { "file": "levels/good.json" }, { "file": "gamedata.json" }, { "file": "./sounds.json" } ] }"""),
             ("levels/good.json", Shaft(-3f, (3f, -1f, 22f))));
         var output = new StringWriter();
@@ -137,14 +131,10 @@ public sealed class ContentCheckTests
     [Fact]
     public void The_check_plays_each_good_level_and_fails_one_the_built_in_player_never_wins()
     {
-        string shipped = ContentFolder.BesideGame.Root;
-        string Fixture(string name) => File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", name + ".json"));
-        using var content = new TempContent(
-            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
-            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+        using var content = TempContent.WithShippedTuning(
             ("levels.json", """{ "levels": [ { "file": "levels/playable.json" }, { "file": "levels/barred.json" } ] }"""),
-            ("levels/playable.json", Fixture("playable")),
-            ("levels/barred.json", Fixture("barred-shaft")));
+            ("levels/playable.json", TempContent.FixtureLevel("playable")),
+            ("levels/barred.json", TempContent.FixtureLevel("barred-shaft")));
         var output = new StringWriter();
 
         int code = ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output,

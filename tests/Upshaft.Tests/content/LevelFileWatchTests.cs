@@ -18,7 +18,7 @@ public sealed class LevelFileWatchTests : IDisposable
     [Fact]
     public void A_broken_save_shows_its_error_and_a_good_one_reloads_the_level_where_the_camera_was()
     {
-        string playable = File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", "playable.json"));
+        string playable = TempContent.FixtureLevel("playable");
         string path = Path.Combine(_folder, "mine.json");
         File.WriteAllText(path, playable);
         var templates = GameTemplates.CreateLibrary();

@@ -9,7 +9,7 @@ public sealed class LevelOverviewTests
     [Fact]
     public void Each_thing_is_drawn_where_the_level_places_it()
     {
-        string json = File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", "playable.json"))
+        string json = TempContent.FixtureLevel("playable")
             .Replace("\"objects\": [", """
                 "objects": [
                   { "template": "SpinningBar", "position": [-1.5, 15, 0] },

@@ -34,7 +34,7 @@ public sealed class LevelPlayRulesTests
     private static List<string> Check(string fixture)
     {
         string file = $"levels/{fixture}.json";
-        string json = File.ReadAllText(Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", fixture + ".json"));
+        string json = TempContent.FixtureLevel(fixture);
         var errors = new List<ContentError>();
         var level = LevelFileLoader.Parse(json, file, GameTemplates.CreateLibrary(), errors);
         Assert.True(level is not null, string.Join("\n", errors));
