@@ -23,6 +23,19 @@ internal static class ContentSchemas
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <summary>Fields that take one of a few names, so an editor can offer them; the rules that check them say the same.</summary>
+    private static readonly Dictionary<(Type, string), string[]> Names = new()
+    {
+        [(typeof(WallFile), "tag")] = LevelFileLoader.WallTags,
+        [(typeof(HostageFile), "side")] = HostageFileRules.Sides,
+        [(typeof(SlideFile), "ease")] = HazardRules.EaseNames,
+        [(typeof(SwingFile), "easeTo")] = HazardRules.EaseNames,
+        [(typeof(SwingFile), "easeFrom")] = HazardRules.EaseNames,
+        [(typeof(SwingFile), "axis")] = HazardRules.AxisNames,
+        [(typeof(SpinFile), "axis")] = HazardRules.AxisNames,
+        [(typeof(SpinFile), "direction")] = HazardRules.DirectionNames,
+    };
+
     /// <summary>Each schema's file name with its title and contract.</summary>
     public static IEnumerable<(string FileName, string Title, JsonTypeInfo Type)> Kinds(TemplateLibrary templates)
     {
@@ -70,6 +83,14 @@ internal static class ContentSchemas
     {
         if (context.PropertyInfo is { Name: "template" } && context.PropertyInfo.DeclaringType == typeof(PlacedObjectFile))
             return TemplateName(templates);
+        if (context.PropertyInfo is { } named && Names.TryGetValue((named.DeclaringType, named.Name), out var allowed) && schema is JsonObject choice)
+        {
+            var values = new JsonArray([.. allowed.Select(static name => JsonValue.Create(name))]);
+            // A name left null keeps the template's own, as leaving it out does.
+            if (choice["type"] is JsonArray types && types.Any(static t => t?.GetValue<string>() == "null")) values.Add(null);
+            choice["enum"] = values;
+            return choice;
+        }
         var type = context.TypeInfo.Type;
         var range = context.PropertyInfo is { } property ? ContentBounds.RangeOf(property) : null;
         var length = context.PropertyInfo is { } owner ? ContentBounds.LengthOf(owner) : null;

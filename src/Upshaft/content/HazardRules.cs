@@ -12,9 +12,9 @@ internal static class HazardRules
 {
     private const int MaxIdLength = 64;
 
-    private static readonly string[] EaseNames = Enum.GetNames<Ease>();
-    private static readonly string[] AxisNames = ["y", "x", "z"];
-    private static readonly string[] DirectionNames = ["Normal", "Inverse"];
+    public static readonly string[] EaseNames = Enum.GetNames<Ease>();
+    public static readonly string[] AxisNames = ["y", "x", "z"];
+    public static readonly string[] DirectionNames = ["Normal", "Inverse"];
 
     private static readonly string[] Barriers = [BarrierTemplates.SlidingBeam.Name, BarrierTemplates.SpinningBar.Name, BarrierTemplates.SwingingHammer.Name];
     private static readonly string[] Loose = [FallTrapTemplates.FlowerPot.Name, FallTrapTemplates.Crate.Name];

@@ -7,7 +7,7 @@ namespace Upshaft.Content;
 /// <summary>Reads one level file and checks what its bounds alone cannot.</summary>
 internal static class LevelFileLoader
 {
-    private static readonly string[] WallTags = [Tags.Stick, Tags.Obstacle, SceneObject.Untagged];
+    public static readonly string[] WallTags = [Tags.Stick, Tags.Obstacle, SceneObject.Untagged];
 
     /// <summary>The checked level, or null with the reasons in <paramref name="errors"/>.</summary>
     public static LevelFile? Parse(string json, string file, TemplateLibrary templates, List<ContentError> errors) =>
