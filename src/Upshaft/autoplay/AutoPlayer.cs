@@ -82,6 +82,7 @@ public sealed class AutoPlayer : IInputSource
         {
             // Knocked off: nothing steers him while he falls, and the climb is judged afresh from where he lands.
             _bestHeight = float.NegativeInfinity;
+            _bars.Reset();
             return;
         }
         Steer(man);

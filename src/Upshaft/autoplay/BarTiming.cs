@@ -17,6 +17,9 @@ internal sealed class BarTiming
     /// <summary>How far below the bar's reach the man waits, and above it until he is past.</summary>
     private const float Approach = 2.2f, Past = 0.8f;
 
+    /// <summary>About how fast the man climbs, in units a second, to foresee where the arm will be when he gets there.</summary>
+    private const float ClimbSpeed = 1.2f;
+
     /// <summary>The lane side arm's angle from level, in degrees, within which the way up has just cleared.</summary>
     private const float ClearFrom = -20f, ClearTo = 35f;
 
@@ -29,6 +32,7 @@ internal sealed class BarTiming
     private BarrierRotateTransition? _bar;
     private float _lastAngle = float.NaN;
     private float _turning;
+    private float _degreesPerSecond;
     private bool _passing;
 
     /// <summary>Which way the body should lean to pass the bar (−1 left, +1 right), or 0 when no bar is in the way.</summary>
@@ -36,6 +40,9 @@ internal sealed class BarTiming
 
     /// <summary>Whether to hang still below the bar until its arm has gone over.</summary>
     public bool Wait { get; private set; }
+
+    /// <summary>After a knock the pass is judged afresh from where the man lands.</summary>
+    public void Reset() => _passing = false;
 
     public void Look(Vector3 spine)
     {
@@ -58,7 +65,11 @@ internal sealed class BarTiming
             // The bar looks the same half a turn on, so a change near 180° is a small turn the other way.
             if (change > 90f) change -= 180f;
             else if (change < -90f) change += 180f;
-            if (MathF.Abs(change) > 1e-3f) _turning = MathF.Sign(change);
+            if (MathF.Abs(change) > 1e-3f)
+            {
+                _turning = MathF.Sign(change);
+                if (Time.DeltaTime > 0f) _degreesPerSecond = MathF.Abs(change) / Time.DeltaTime;
+            }
         }
         _lastAngle = angle;
         if (_turning == 0f) return;
@@ -71,10 +82,13 @@ internal sealed class BarTiming
             return;
         }
         if (_passing) return;
-        // The lane side's arm, as an angle from level on that side: rising through the clear window, it has just gone over.
+        // The lane side's arm, as an angle from level on that side, as it will lie when the man reaches the sweep: rising
+        // through the clear window then, it will just have gone over him.
         var arm = along * MathF.Sign(Vector3.Dot(along, Vector3.UnitX * Lane) + 1e-6f);
         float armAngle = MathF.Atan2(arm.Y, MathF.Abs(arm.X)) * 180f / MathF.PI;
-        if (armAngle is >= ClearFrom and <= ClearTo) _passing = true;
+        float arrival = armAngle + _degreesPerSecond * MathF.Max(0f, below) / ClimbSpeed;
+        float window = (arrival - ClearFrom + 360f * 8f) % 180f;
+        if (window <= ClearTo - ClearFrom) _passing = true;
         else Wait = below > 0f;
     }
 
