@@ -4,9 +4,9 @@ using Upshaft.Platform;
 namespace Upshaft.Content;
 
 /// <summary>
-/// Checks every content file the game reads, as the game would read it, and also whether the man can climb each level
-/// (<see cref="ShaftReachRules"/>). Prints one line per file, "file: ok" or each rule it breaks, for CI and for level
-/// authors.
+/// Checks every content file the game reads, as the game would read it, whether the man can climb and win each level
+/// (<see cref="ShaftReachRules"/>, <see cref="LevelPlayRules"/>) and, when asked, whether the built-in player does.
+/// Prints one line per file, "file: ok" (with how the plays went) or each rule it breaks, for CI and for level authors.
 /// </summary>
 internal static class ContentCheck
 {
@@ -47,7 +47,8 @@ internal static class ContentCheck
             var rules = new ContentRules(file);
             CheckPlay(level, rules);
             errors.AddRange(rules.Errors);
-            if (isPlayable && rules.Errors.Count == 0) playable.Add((file, index));
+            // A file listed twice is played once.
+            if (isPlayable && rules.Errors.Count == 0 && !playable.Exists(p => p.File == file)) playable.Add((file, index));
             if (isPlayable) index++;
         });
         var reports = play is not null && data is not null && playable.Count > 0 ? play(playable) : new Dictionary<string, ILevelTrialReport>();

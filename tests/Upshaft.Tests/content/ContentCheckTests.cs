@@ -132,7 +132,8 @@ public sealed class ContentCheckTests
     public void The_check_plays_each_good_level_and_fails_one_the_built_in_player_never_wins()
     {
         using var content = TempContent.WithShippedTuning(
-            ("levels.json", """{ "levels": [ { "file": "levels/playable.json" }, { "file": "levels/barred.json" } ] }"""),
+            // A level listed twice is played, and reported, once.
+            ("levels.json", """{ "levels": [ { "file": "levels/playable.json" }, { "file": "levels/barred.json" }, { "file": "levels/playable.json" } ] }"""),
             ("levels/playable.json", TempContent.FixtureLevel("playable")),
             ("levels/barred.json", TempContent.FixtureLevel("barred-shaft")));
         var output = new StringWriter();
@@ -142,6 +143,7 @@ public sealed class ContentCheckTests
 
         var lines = output.ToString().TrimEnd().Split(Environment.NewLine);
         Assert.Equal(ContentCheck.Broken, code);
+        Assert.Equal(5, lines.Length);
         Assert.Matches(@"^levels/playable\.json: ok, won 3 of 3 plays in [\d.]+( to [\d.]+)? s; 1 of 1 hostages freed, [01] brought to the finish; 1 of 1 gems collected$", lines[3]);
         // Three bars turning 600° a second fill the shaft at y 13; nobody gets past them, and the check says how high he got.
         var stuck = Assert.Single(lines, line => line.StartsWith("levels/barred.json: $: never won in 3 plays of 240 s: the built-in player got no higher than y ", StringComparison.Ordinal));
