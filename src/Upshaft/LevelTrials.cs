@@ -27,7 +27,18 @@ internal static class LevelTrials
         var results = new TrialPlay[plays.Length];
         // Half the machine: the check runs beside builds and other checks.
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.For(0, plays.Length, parallel, i => results[i] = PlayOnThisThread(folder, plays[i].Index, plays[i].Seed));
+        Parallel.For(0, plays.Length, parallel, i =>
+        {
+            try
+            {
+                results[i] = PlayOnThisThread(folder, plays[i].Index, plays[i].Seed);
+            }
+            catch (Exception e)
+            {
+                // A fault in the game is the level's report, not the end of the whole check.
+                results[i] = new TrialPlay(plays[i].Seed, null, float.NegativeInfinity, 0, 0, 0, 0, 0) { Fault = $"{e.GetType().Name}: {e.Message}" };
+            }
+        });
         return levels.ToDictionary(level => level.File,
             level => new LevelTrialReport([.. results.Where((_, i) => plays[i].File == level.File)], SecondsPerPlay));
     }
@@ -67,6 +78,10 @@ internal static class LevelTrials
     {
         private int _freed;
         private float _highest = float.NegativeInfinity;
+        private int _brought;
+        private int _gems;
+        private int _gemsInLevel;
+        private int _hostagesInLevel;
 
         public TrialWatch()
         {
@@ -75,11 +90,6 @@ internal static class LevelTrials
         }
 
         public double? WonAt { get; private set; }
-
-        private int _brought;
-        private int _gems;
-        private int _gemsInLevel;
-        private int _hostagesInLevel;
 
         public void Sample()
         {
@@ -115,7 +125,11 @@ internal static class LevelTrials
 }
 
 /// <summary>What one play showed: when it was won, if it was, and how high the man got.</summary>
-internal sealed record TrialPlay(int Seed, double? WonAt, float Highest, int Freed, int Hostages, int Brought, int Gems, int GemsInLevel);
+internal sealed record TrialPlay(int Seed, double? WonAt, float Highest, int Freed, int Hostages, int Brought, int Gems, int GemsInLevel)
+{
+    /// <summary>What went wrong in the game itself, when the play ended with an exception.</summary>
+    public string? Fault { get; init; }
+}
 
 /// <summary>A level's plays summed up: won or not, the win times, hostages and gems; a level never won is a fault.</summary>
 internal sealed record LevelTrialReport(IReadOnlyList<TrialPlay> Plays, float SecondsPerPlay) : ILevelTrialReport
@@ -140,8 +154,12 @@ internal sealed record LevelTrialReport(IReadOnlyList<TrialPlay> Plays, float Se
     }
 
     /// <summary>Where a level never won held the player back: the best height of any play.</summary>
-    public string Failure => string.Create(CultureInfo.InvariantCulture,
-        $"never won in {Plays.Count} plays of {SecondsPerPlay:0} s: the built-in player got no higher than y {MathF.Round(Plays.Max(static p => p.Highest), 1)}; look there for a reach, a gap or a hazard with no way past");
+    public string Failure => Plays.FirstOrDefault(static p => p.Fault is not null) is { } failed
+        ? $"the game failed while playing it (seed {failed.Seed}): {failed.Fault}"
+        : Plays.Max(static p => p.Highest) is var highest && float.IsFinite(highest)
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"never won in {Plays.Count} plays of {SecondsPerPlay:0} s: the built-in player got no higher than y {MathF.Round(highest, 1)}; look there for a reach, a gap or a hazard with no way past")
+        : string.Create(CultureInfo.InvariantCulture, $"never won in {Plays.Count} plays of {SecondsPerPlay:0} s: the man never came into play");
 
     private static string Seconds(double value) => Math.Round(value, 1).ToString(CultureInfo.InvariantCulture);
 }
