@@ -135,6 +135,14 @@ internal sealed class CommandLine
         return BadArguments;
     }
 
+    /// <summary>The progress file <paramref name="args"/> name with --prefs, whether or not the rest of them parse.</summary>
+    public static string? PrefsPath(string[] args)
+    {
+        var line = new CommandLine();
+        var parse = line._root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        return parse.GetResult(line._prefs) is null ? null : parse.GetValue(line._prefs) is { Length: > 0 } prefs ? prefs : null;
+    }
+
     private GameOptions Read(ParseResult parse) => new()
     {
         Headless = parse.GetValue(_headless),

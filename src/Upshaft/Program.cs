@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Upshaft.Authoring;
 using Upshaft.AutoPlay;
 using Upshaft.Content;
@@ -15,10 +16,13 @@ internal static class Program
     /// <summary>Exit code for content the game cannot be played with.</summary>
     private const int BadContent = 2;
 
+    /// <summary>Exit code for a run whose recording was lost at the end (a full disk): the run did not do what was asked.</summary>
+    private const int RecordingNotWritten = 1;
+
     private static int Main(string[] args)
     {
         EngineWarmUp.Start();
-        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), Path.GetDirectoryName(Preferences.DefaultPath)!,
+        return CrashReport.Guard(args, () => CommandLine.Invoke(args, options => Run(options)), () => CrashReport.FolderFor(args),
             Console.Error);
     }
 
@@ -54,17 +58,13 @@ internal static class Program
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
-            try
-            {
-                replay = Replay.Load(replayPath);
-            }
-            catch (ReplayException e)
-            {
-                Log.Error($"--replay {replayPath}: {e.Message}.");
-                return CommandLine.BadArguments;
-            }
+            if (!TryOpen("--replay", replayPath, Replay.Load, out replay)) return CommandLine.BadArguments;
             options = options with { Seed = replay.Seed, Mute = replay.Mute, Headless = true };
         }
+        RecordingFile? recordTo = null;
+        if (options.RecordPath is { } recordPath && !TryOpen("--record", recordPath, RecordingFile.Open, out recordTo))
+            return CommandLine.BadArguments;
+        using var recordFile = recordTo;
         // Every run is seeded, so that a crash report or a recording can name its seed.
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var loading = Task.Run(() =>
@@ -109,14 +109,18 @@ internal static class Program
             // The effects a stored switch silenced are as absent from the run as with --mute, and the replay must match.
             Mute = content.Data!.MuteEffect,
         };
+        bool saved = true;
+        int code;
         try
         {
-            return RunScene(options, content, replay, recording, window, beforeEnd);
+            code = RunScene(options, content, replay, recording, window, beforeEnd);
         }
         finally
         {
-            if (recording is not null) Save(recording, options.RecordPath!);
+            // Written even when the run fails: a recording of a crash is the best report of it.
+            if (recording is not null) saved = Save(recording, recordFile!);
         }
+        return saved ? code : RecordingNotWritten;
     }
 
     private static int RunScene(GameOptions options, GameContent content, Replay? replay, Replay? recording, DesktopWindow? window,
@@ -166,21 +170,21 @@ internal static class Program
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
-        FontPath = GameFont(),
+        FontPath = ContentPath("fonts/DejaVuSans-Bold.ttf", "text uses Raylib's built-in font"),
+        IconPath = ContentPath("icon/upshaft-64.png", "the window keeps the system's icon"),
         NoDisplayHint = "Play without a window with --headless --seconds N, or on a virtual display: xvfb-run -a dotnet run --project src/Upshaft",
     };
 
-    /// <summary>The font's file in the content folder, links followed; null, for the built-in font, when it leads out.</summary>
-    private static string? GameFont()
+    /// <summary>A file of the content folder, links followed; null, and <paramref name="otherwise"/> said, when it leads out.</summary>
+    private static string? ContentPath(string file, string otherwise)
     {
-        const string font = "fonts/DejaVuSans-Bold.ttf";
         try
         {
-            return ContentFolder.BesideGame.Locate(font, font, "$");
+            return ContentFolder.BesideGame.Locate(file, file, "$");
         }
         catch (ContentException refused)
         {
-            Log.Error($"{refused.Error}; text uses Raylib's built-in font.");
+            Log.Error($"{refused.Error}; {otherwise}.");
             return null;
         }
     }
@@ -233,15 +237,33 @@ internal static class Program
         }
     }
 
-    private static void Save(Replay recording, string path)
+    /// <summary>Opens the file an option names; a file that cannot be used is reported in one line naming both.</summary>
+    private static bool TryOpen<T>(string option, string path, Func<string, T> open, [NotNullWhen(true)] out T? opened) where T : class
     {
         try
         {
-            recording.Save(path);
+            opened = open(path);
+            return true;
+        }
+        catch (ReplayException e)
+        {
+            Log.Error($"{option} {path}: {e.Message}.");
+            opened = null;
+            return false;
+        }
+    }
+
+    private static bool Save(Replay recording, RecordingFile file)
+    {
+        try
+        {
+            file.Write(recording);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"--record {path}: the recording could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            Log.Error($"--record {file.Path}: the recording could not be written ({RecordingFile.Reason(e)}).");
+            return false;
         }
     }
 }

@@ -61,6 +61,40 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(FinalState(headless.Output), FinalState(window.Output));
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_an_argument_error_before_the_run()
+    {
+        string path = FileIn("missing/folder.replay");
+        var errors = new List<string>();
+        using var sink = Platform.Log.Attach((_, line) => errors.Add(line));
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Run(new GameOptions { Headless = true, Seconds = 600, RecordPath = path });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.Contains($"--record {path}: cannot write there: its folder does not exist.", errors);
+        Assert.Empty(output.ToString());
+    }
+
+    [Fact]
+    public void A_run_refused_after_its_recording_was_opened_leaves_no_empty_file_behind()
+    {
+        string path = FileIn("never.replay");
+        int code = Program.Run(new GameOptions { Headless = true, Seconds = 1, RecordPath = path, Level = 99 });
+
+        Assert.Equal(CommandLine.BadArguments, code);
+        Assert.False(File.Exists(path));
+    }
+
     public static TheoryData<string, string> BrokenReplays => new()
     {
         { "", "it is empty or not a regular file" },
@@ -69,6 +103,42 @@ public sealed class ReplayTests : IDisposable
         { "upshaft-replay 1\nseed 1\ncontent 0000\nlevel 0\nmute false\nframes\n0.016 1 2 1 0 540 960\n", "it was recorded with other content files" },
         { "upshaft-replay 1\nseed 1\ncontent CONTENT\nlevel 0\nmute false\nframes\n0.016 1 2 maybe 0 540 960\n", "line 7: not a frame" },
     };
+
+    [Fact]
+    public void A_replay_padded_with_empty_lines_up_to_the_size_cap_loads_without_holding_the_file()
+    {
+        string path = FileIn("padded.replay");
+        using (var file = File.Create(path))
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(
+                $"upshaft-replay 1\nseed 1\ncontent {ContentFolder.BesideGame.Identity()}\nlevel 0\nmute true\nframes\n0.016 1 2 1 0 540 960\n"));
+            var empty = new byte[1 << 20];
+            Array.Fill(empty, (byte)'\n');
+            for (int i = 0; i < 63; i++) file.Write(empty);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var replay = Replay.Load(path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Single(replay.Frames);
+        // Holding the file's text alone would take twice its 63 MB; its split lines took over a gigabyte.
+        Assert.True(allocated < 8 << 20, $"loading took {allocated >> 20} MB");
+    }
+
+    [Fact]
+    public void A_replay_of_more_frames_than_four_hours_hold_is_refused_by_name()
+    {
+        string path = FileIn("endless.replay");
+        using (var file = new StreamWriter(path))
+        {
+            file.Write("upshaft-replay 1\nseed 1\ncontent x\nlevel 0\nmute true\nframes\n");
+            for (int i = 0; i <= 1_000_000; i++) file.Write("0 0 0 0 0 1 1\n");
+        }
+
+        var refused = Assert.Throws<ReplayException>(() => Replay.Load(path));
+        Assert.Equal("it holds more than the 1000000 frames allowed", refused.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenReplays))]

@@ -16,6 +16,9 @@ public sealed record DesktopOptions
 
     public string? FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon; none when null.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The run starts with sound and music off: a missing sound device is then not worth telling the player.</summary>
     public bool Muted { get; init; }
 
@@ -51,7 +54,7 @@ public static class DesktopHost
         if (display.MissingReason is { } missing) return new DesktopWindow(options, missing, null);
         // The glyphs are rasterised while the window opens.
         var font = FontAtlas.Start(options.FontPath);
-        OpenWindow(options.Title, paced: options.ScreenshotPath is null, hidden: true);
+        OpenWindow(options.Title, paced: options.ScreenshotPath is null, hidden: true, options.IconPath);
         return new DesktopWindow(options, null, font);
     }
 
@@ -116,7 +119,7 @@ public static class DesktopHost
     /// one draws as fast as it can; a hidden one shows when its state is cleared. Edges are smoothed by 4× multisampling where a GPU makes it cheap; drawn by the
     /// CPU, it would double the cost of every frame.
     /// </summary>
-    internal static void OpenWindow(string title, bool paced, bool hidden = false)
+    internal static void OpenWindow(string title, bool paced, bool hidden = false, string? iconPath = null)
     {
         RaylibLog.Route();
         var antiAliasing = SoftwareGl.IsLikely() ? 0 : ConfigFlags.Msaa4xHint;
@@ -126,7 +129,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(paced ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
+        if (iconPath is not null) WindowIcon.Apply(iconPath);
     }
 
     internal static int NoDisplay(string reason, DesktopOptions options)

@@ -46,14 +46,6 @@ public sealed class Joystick : Component
 
     public bool IsVisible { get; private set; }
 
-    /// <summary>
-    /// Asked every frame whether the stick steers anything now; while it does not, the stick neither shows nor follows
-    /// presses or keys. Without it the stick always steers.
-    /// </summary>
-    public Func<bool>? CanSteer { get; set; }
-
-    private bool Steerable => CanSteer?.Invoke() ?? true;
-
     /// <summary>Hides the stick and zeroes its direction; a press in progress is dropped until the pointer is lifted.</summary>
     public void Hide()
     {
@@ -70,11 +62,6 @@ public sealed class Joystick : Component
 
     protected internal override void Update()
     {
-        if (!Steerable)
-        {
-            if (_pressing || IsVisible || Direction != Vector2.Zero) Hide();
-            return;
-        }
         Vector2 pointer = Input.PointerPosition;
         if (!_pressing && Input.PointerPressed && !UIButtons.Of(Scene).IsOverButton(pointer))
             BeginPress(pointer);

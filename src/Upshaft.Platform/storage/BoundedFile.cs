@@ -10,25 +10,34 @@ public static class BoundedFile
 {
     public static byte[] Read(string path, long maxBytes)
     {
+        using var stream = OpenRead(path, maxBytes);
+        var buffer = new byte[stream.Length];
+        int total = 0, read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        if (stream.ReadByte() >= 0) throw TooLarge(maxBytes);
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
+    /// <summary>Opens the file for reading after the same checks; a reader that streams it must stop at the cap
+    /// itself (<see cref="TooLarge"/> says why), should the file grow meanwhile.</summary>
+    public static FileStream OpenRead(string path, long maxBytes)
+    {
         if (Directory.Exists(path)) throw new FileRefusedException("it is a directory");
         var info = Target(path);
         if (!info.Exists) throw new FileRefusedException("no such file");
         if (info.Length == 0) throw new FileRefusedException("it is empty or not a regular file");
-        if (info.Length > maxBytes) throw new FileRefusedException($"it is larger than the {Size(maxBytes)} allowed");
+        if (info.Length > maxBytes) throw TooLarge(maxBytes);
         try
         {
-            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[info.Length];
-            int total = 0, read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (stream.ReadByte() >= 0) throw new FileRefusedException($"it is larger than the {Size(maxBytes)} allowed");
-            return total == buffer.Length ? buffer : buffer[..total];
+            return new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
         }
         catch (UnauthorizedAccessException)
         {
             throw new FileRefusedException("access denied");
         }
     }
+
+    public static FileRefusedException TooLarge(long maxBytes) => new($"it is larger than the {Size(maxBytes)} allowed");
 
     private static FileInfo Target(string path)
     {

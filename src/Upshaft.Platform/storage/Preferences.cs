@@ -99,7 +99,7 @@ public sealed class Preferences
         try
         {
             if (!File.Exists(path) && !Directory.Exists(path)) return [];
-            return JsonSerializer.Deserialize(BoundedFile.Read(path, MaxFileBytes), PreferencesJson.Default.DictionaryStringInt32)
+            return JsonSerializer.Deserialize(WithoutByteOrderMark(BoundedFile.Read(path, MaxFileBytes)), PreferencesJson.Default.DictionaryStringInt32)
                    ?? throw new JsonException("The file holds null instead of an object.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -110,6 +110,12 @@ public sealed class Preferences
             return [];
         }
     }
+
+    /// <summary>Editors on some systems begin a UTF-8 file with a byte-order mark, which the JSON reader refuses.</summary>
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? bytes.AsSpan(Utf8ByteOrderMark.Length) : bytes;
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     /// <summary>The failure in plain words; the parser's and the system's own texts name internals.</summary>
     private static string Reason(Exception e) => e switch

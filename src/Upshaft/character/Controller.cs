@@ -5,8 +5,9 @@ using Upshaft.Platform;
 namespace Upshaft.Character;
 
 /// <summary>
-/// Turns the joystick into steering: smooths its direction every frame and hands it to the man every physics
-/// step while the game runs. Also carries a drag mode (steer the body toward the finger) that nothing selects.
+/// Turns the joystick into steering: smooths its direction every frame, whatever the game's state, and hands it to
+/// the man every physics step while the game runs. Also carries a drag mode (steer the body toward the finger) that
+/// nothing selects.
 /// </summary>
 public sealed partial class Controller : Component
 {
@@ -30,11 +31,7 @@ public sealed partial class Controller : Component
 
     private static IMan? Character => Man.InPlay;
 
-    protected override void Start()
-    {
-        if (_joystick is not null) _joystick.CanSteer = GameRuns;
-        Init();
-    }
+    protected override void Start() => Init();
 
     protected override void Update() => MovementJoystick();
 
@@ -42,7 +39,6 @@ public sealed partial class Controller : Component
 
     protected override void OnDestroy()
     {
-        if (_joystick is not null && Scene.Exists(_joystick)) _joystick.CanSteer = null;
         if (!_subscribed) return;
         GameManagement.OnGameFailed -= OnGameEnd;
         GameManagement.OnGameWin -= OnGameEnd;
@@ -76,9 +72,6 @@ public sealed partial class Controller : Component
         MoveX = Mathf.Lerp(MoveX, direction.X * MathF.Abs(direction.X), t);
         MoveY = Mathf.Lerp(MoveY, direction.Y * MathF.Abs(direction.Y), t);
     }
-
-    /// <summary>The stick moves nothing before a game starts or after it ends, so it does not show then.</summary>
-    private static bool GameRuns() => GameManagement.GameState == StateType.Started;
 
     /// <summary>Each physics step: steer the man, but only while the game runs.</summary>
     public void MovementJoystickExecute()

@@ -23,6 +23,14 @@ public partial class Man
     private const float DieRiseSeconds = 2.5f;
     private const float DieEndSeconds = 1f;
 
+    /// <summary>
+    /// The throw's strength is tuned from 1 to 10, and the flight arithmetic (slowing at walls, drag above 1) works on
+    /// that scale. Turned into speeds and kicks unscaled it is far too strong for a man two units tall: at 1 a wall's
+    /// kick sends him past 600 units/s, past the physics' sanity bound, and at 10 out of the shaft. So it is scaled
+    /// where it is applied; at 10 the fastest part of the flight stays under 200 units/s.
+    /// </summary>
+    private const float ThrowScale = 0.03f;
+
     private static float Step => Time.FixedDeltaTime;
 
     public void OnEnterTrap(HandTrigger.BodyType type)
@@ -180,13 +188,13 @@ public partial class Man
         // Always some sideways throw; the result is not normalised again.
         float sideways = 1f - Direction.Y * Direction.Y;
         Direction.X = Direction.X > 0f ? sideways : -sideways;
-        spineBody.AddForce(Flat(Direction * Impulse) * 1000f, ForceMode.Impulse);
+        spineBody.AddForce(Flat(Direction * Impulse) * (1000f * ThrowScale), ForceMode.Impulse);
 
         float StartImpulse = Impulse;
         int BounceNum = 0;
         while (BounceNum < data.MaxBounce)
         {
-            spineBody.Velocity = Flat(Direction * Impulse) * 50f;
+            spineBody.Velocity = Flat(Direction * Impulse) * (50f * ThrowScale);
             _leftArm.UpdateLenght(FlightArmRatio);
             _rightArm.UpdateLenght(FlightArmRatio);
             var toWall = Direction.X > 0f ? Vector3.UnitX : -Vector3.UnitX;
@@ -195,7 +203,7 @@ public partial class Man
                 BounceNum++;
                 Direction.X = -Direction.X;
                 Impulse *= data.Bounce;
-                spineBody.AddForce(Flat(Direction * StartImpulse) * 2000f, ForceMode.Impulse);
+                spineBody.AddForce(Flat(Direction * StartImpulse) * (2000f * ThrowScale), ForceMode.Impulse);
             }
             Direction.Y -= data.Gravity;
             if (Impulse > 1f) Impulse -= data.AirDrag;

@@ -22,8 +22,8 @@ public sealed class GameData
     public float MaxDirY { get; set; }
     [Range(0, 10)]
     public float ManOffsetToBounce { get; set; }
-    /// <summary>The hard bounce flies at fifty times this, in units per second.</summary>
-    [Range(0.05, 1)]
+    /// <summary>The hard bounce's strength; it flies at one and a half times this, in units per second.</summary>
+    [Range(1, 10)]
     public float ManTrapImulsePower { get; set; }
     [Range(1, 10)]
     public float HostageTrapImulsePower { get; set; }

@@ -31,6 +31,9 @@ public sealed class GameManagement : Component
 
     private readonly Gem.OnColldected _onGemCollected;
 
+    /// <summary>The win announcement while it waits for the walk; a level load ends it.</summary>
+    private Sequence? OnGameWinCoroutine;
+
     public GameManagement()
     {
         _onGemCollected = OnGemCollected;
@@ -119,6 +122,9 @@ public sealed class GameManagement : Component
     /// <summary>Readies the freshly loaded level: gathers its gems, counts its hostages and sets up its win tower.</summary>
     public void Init()
     {
+        // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
+        StopSequence(OnGameWinCoroutine);
+        OnGameWinCoroutine = null;
         _gameState = StateType.NotStarted;
         Gems.Clear();
         foreach (var tagged in Scene.FindAllWithTag(Tags.Gem))
@@ -146,7 +152,7 @@ public sealed class GameManagement : Component
     {
         if (GameState == StateType.Done) return;
         _gameState = StateType.Done;
-        StartSequence(OnGameWinCour());
+        OnGameWinCoroutine = StartSequence(OnGameWinCour());
     }
 
     public void OnGameFailedAction()
@@ -162,13 +168,12 @@ public sealed class GameManagement : Component
         UIManager.Active?.OnGemCollected(gem);
     }
 
-    /// <summary>Announces the win once the man has finished his walk to the dance zone, unless the level was left.</summary>
+    /// <summary>Announces the win once the man has finished his walk to the dance zone, whatever the state is by then.</summary>
     private IEnumerator<Wait?> OnGameWinCour()
     {
         yield return Wait.Seconds(WinDelay);
         while (Man.InPlay is { WinMove: true }) yield return Wait.FixedStep;
-        // A level reloaded during the walk was never won: announcing it would put up the done screen on it.
-        if (GameState != StateType.Done) yield break;
+        OnGameWinCoroutine = null;
         ListenersSlot.Value?.Win?.Invoke();
         SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());

@@ -85,9 +85,11 @@ public partial class HandTrigger
         Character?.OnEnterTrap(BodyPart);
         prevTrap = trap;
         if (WaitForTrap is not null) return;
-        _holdOff ??= new HoldOff(this);
-        WaitForTrap = StartSequence(_holdOff.FromStart());
+        WaitForTrap = StartSequence(WaitForNonTrap());
     }
+
+    /// <summary>The trap hold-off: the trigger's one hold-off routine, put back at its start.</summary>
+    private ReusableRoutine WaitForNonTrap() => (_holdOff ??= new HoldOff(this)).FromStart();
 
     private void OnFallTrapEntered(SceneObject trap)
     {

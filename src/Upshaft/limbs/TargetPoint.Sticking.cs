@@ -80,9 +80,11 @@ public sealed partial class TargetPoint
     {
         Debug.Assert(Sequence.IsClearOrRunning(StickCoroutine));
         if (StickCoroutine is not null) return;
-        _release ??= new Release(this);
-        StickCoroutine = StartSequence(_release.FromStart());
+        StickCoroutine = StartSequence(UnStickCour());
     }
+
+    /// <summary>The unstick sequence: the hand's one release routine, put back at its start.</summary>
+    private ReusableRoutine UnStickCour() => (_release ??= new Release(this)).FromStart();
 
     /// <summary>Sticks to the wall beside the hand at the height of <paramref name="Point"/>, then settles for a moment.</summary>
     public IEnumerator<Wait?> StickCour(Transform Point)

@@ -64,7 +64,7 @@ public sealed class SoundManagment : Component
         source.SpatialBlend = item.SpatialBlend;
         source.MaxDistance = item.MaxDistance;
         source.PlayDelayed(Delay);
-        manager.RemoveOnEnd(source, Delay);
+        manager.StartSequence(manager.DestroySoundOnEndCour(source, Delay));
     }
 
     public static void PlayMusic()
@@ -82,12 +82,10 @@ public sealed class SoundManagment : Component
         MusicSource.Volume = MusicVol * (GameManagement.MainData.MuteMusic ? 0f : 1f);
     }
 
-    /// <summary>Removes the sound object once its sound has run out; ends quietly if something else removed it.</summary>
-    private void RemoveOnEnd(AudioSource source, float delay)
-    {
-        var removal = _spareRemovals.Count > 0 ? _spareRemovals.Pop() : new SoundRemoval(this);
-        StartSequence(removal.For(source, delay));
-    }
+    /// <summary>Removes the sound object once its sound has run out; ends quietly if something else removed it.
+    /// Runs on an ended removal's routine when one is spare.</summary>
+    private ReusableRoutine DestroySoundOnEndCour(AudioSource obj, float Delay) =>
+        (_spareRemovals.Count > 0 ? _spareRemovals.Pop() : new SoundRemoval(this)).For(obj, Delay);
 
     private string ObjectName(string id)
     {

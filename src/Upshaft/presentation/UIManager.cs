@@ -125,12 +125,17 @@ public sealed class UIManager : Component
         var start = new Vector3(projected.X, projected.Y, 0f);
         GemCollected++;
         SetGemNum();
-        var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new IconFlight(this);
-        StartSequence(flight.From(start));
+        StartSequence(GemFly(start));
         if (ShowComboCoroutine is not null) StopSequence(ShowComboCoroutine);
-        _combo ??= new ComboShow(this);
-        ShowComboCoroutine = StartSequence(_combo.At(start));
+        ShowComboCoroutine = StartSequence(ShowComboCour(start));
     }
+
+    /// <summary>A gem icon's flight to the counter, on a landed flight's routine when one is spare.</summary>
+    private ReusableRoutine GemFly(Vector3 StartPos) =>
+        (_spareFlights.Count > 0 ? _spareFlights.Pop() : new IconFlight(this)).From(StartPos);
+
+    /// <summary>The combo sequence: the interface's one combo routine, put back at its start.</summary>
+    private ReusableRoutine ShowComboCour(Vector3 StartPos) => (_combo ??= new ComboShow(this)).At(StartPos);
 
     public void SetLevelText()
     {

@@ -17,6 +17,10 @@ internal sealed class Replay
     /// <summary>An hour of frames at 60 per second fits well within this.</summary>
     private const long MaxFileBytes = 64L << 20;
 
+    /// <summary>Over four hours at 60 frames a second; the frames kept stay a few tens of megabytes however the file
+    /// is laid out.</summary>
+    private const int MaxFrames = 1_000_000;
+
     public required int Seed { get; init; }
 
     /// <summary>The content folder's identity (<see cref="ContentFolder.Identity"/>) when the run was recorded.</summary>
@@ -29,7 +33,7 @@ internal sealed class Replay
 
     public List<ReplayFrame> Frames { get; } = [];
 
-    public void Save(string path)
+    public void Save(Stream stream)
     {
         var text = new StringBuilder(64 + Frames.Count * 40);
         text.Append(Magic).Append('\n')
@@ -39,44 +43,44 @@ internal sealed class Replay
             .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
             .Append("frames").Append('\n');
         foreach (var frame in Frames) frame.AppendTo(text);
-        File.WriteAllText(path, text.ToString());
+        using var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
+        writer.Write(text);
     }
 
-    /// <summary>The replay in <paramref name="path"/>; a file that is not one throws <see cref="ReplayException"/>.</summary>
+    /// <summary>The replay in <paramref name="path"/>; a file that is not one throws <see cref="ReplayException"/>.
+    /// Read line by line, so what is kept is the frames, not the file.</summary>
     public static Replay Load(string path)
     {
-        string text;
         try
         {
-            text = Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes));
+            using var reader = new LineReader(BoundedFile.OpenRead(path, MaxFileBytes));
+            if (reader.Next() != Magic) throw new ReplayException("it is not an Upshaft replay");
+            var replay = new Replay
+            {
+                Seed = Header(reader, 2, "seed", static s => int.Parse(s, CultureInfo.InvariantCulture)),
+                Content = Header(reader, 3, "content", static s => s),
+                Level = Header(reader, 4, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
+                Mute = Header(reader, 5, "mute", bool.Parse),
+            };
+            if (reader.Next() != "frames") throw new ReplayException("line 6: must be \"frames\"");
+            while (reader.Next() is { } line)
+            {
+                if (line.Length == 0) continue;
+                if (replay.Frames.Count == MaxFrames) throw new ReplayException($"it holds more than the {MaxFrames} frames allowed");
+                replay.Frames.Add(ReplayFrame.Parse(line) ?? throw new ReplayException($"line {reader.Number}: not a frame"));
+            }
+            return replay;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayException($"cannot read it: {(e is UnauthorizedAccessException ? "access denied" : e.Message)}");
         }
-        string[] lines = text.Split('\n');
-        if (lines[0].TrimEnd('\r') != Magic) throw new ReplayException("it is not an Upshaft replay");
-        var replay = new Replay
-        {
-            Seed = Header(lines, 1, "seed", static s => int.Parse(s, CultureInfo.InvariantCulture)),
-            Content = Header(lines, 2, "content", static s => s),
-            Level = Header(lines, 3, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
-            Mute = Header(lines, 4, "mute", bool.Parse),
-        };
-        if (lines.Length < 6 || lines[5].TrimEnd('\r') != "frames") throw new ReplayException("line 6: must be \"frames\"");
-        for (int i = 6; i < lines.Length; i++)
-        {
-            string line = lines[i].TrimEnd('\r');
-            if (line.Length == 0) continue;
-            replay.Frames.Add(ReplayFrame.Parse(line) ?? throw new ReplayException($"line {i + 1}: not a frame"));
-        }
-        return replay;
     }
 
-    private static T Header<T>(string[] lines, int index, string name, Func<string, T> parse)
+    private static T Header<T>(LineReader reader, int number, string name, Func<string, T> parse)
     {
         string prefix = name + " ";
-        string line = index < lines.Length ? lines[index].TrimEnd('\r') : "";
+        string line = reader.Next() ?? "";
         try
         {
             if (line.StartsWith(prefix, StringComparison.Ordinal)) return parse(line[prefix.Length..]);
@@ -85,7 +89,29 @@ internal sealed class Replay
         {
             // Reported below, like a missing line.
         }
-        throw new ReplayException($"line {index + 1}: must be \"{name} …\"");
+        throw new ReplayException($"line {number}: must be \"{name} …\"");
+    }
+
+    /// <summary>The file's lines without their line ends, counted, stopping at the size cap should the file grow
+    /// while it is read.</summary>
+    private sealed class LineReader(Stream stream) : IDisposable
+    {
+        private readonly StreamReader _reader = new(stream, Encoding.UTF8);
+        private long _chars;
+
+        public int Number { get; private set; }
+
+        public string? Next()
+        {
+            string? line = _reader.ReadLine();
+            if (line is null) return null;
+            Number++;
+            _chars += line.Length + 1;
+            if (_chars > MaxFileBytes) throw BoundedFile.TooLarge(MaxFileBytes);
+            return line;
+        }
+
+        public void Dispose() => _reader.Dispose();
     }
 }
 

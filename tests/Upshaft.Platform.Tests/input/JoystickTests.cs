@@ -118,29 +118,6 @@ public sealed class JoystickTests : SceneTest
         Assert.False(_joystick.IsVisible);
     }
 
-    [Fact]
-    public void A_stick_that_steers_nothing_hides_and_ignores_presses_and_keys()
-    {
-        Frame(new Vector2(100f, 100f), held: true);
-        Frame(new Vector2(140f, 100f), held: true);
-        bool steerable = false;
-        _joystick.CanSteer = () => steerable;
-        Frame(new Vector2(150f, 100f), held: true);
-        Assert.False(_joystick.IsVisible);
-        Assert.Equal(Vector2.Zero, _joystick.Direction);
-
-        Frame(new Vector2(150f, 100f), held: false);
-        Frame(new Vector2(150f, 100f), held: true);
-        Input.SetKey(Key.Right, true);
-        Frame(new Vector2(190f, 100f), held: true);
-        Assert.False(_joystick.IsVisible);
-        Assert.Equal(Vector2.Zero, _joystick.Direction);
-
-        steerable = true;
-        Frame(new Vector2(190f, 100f), held: true);
-        Assert.True(_joystick.IsVisible);
-    }
-
     [Theory]
     [InlineData(Key.Right, 1f, 0f)]
     [InlineData(Key.A, -1f, 0f)]

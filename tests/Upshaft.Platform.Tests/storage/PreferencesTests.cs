@@ -42,6 +42,16 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [Fact]
+    public void A_file_that_begins_with_a_byte_order_mark_loads_as_it_is()
+    {
+        System.IO.File.WriteAllBytes(File, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{ \"CurrentLevelCount\": 4 }")]);
+
+        Assert.Equal(4, new Preferences(File).GetInt(Key, 0));
+        Assert.Empty(_errors);
+        Assert.False(System.IO.File.Exists(File + ".bad"));
+    }
+
     [Theory]
     [InlineData("{ \"CurrentLevelCount\": ")]
     [InlineData("")]

@@ -46,14 +46,15 @@ public sealed class ControllerTests : IDisposable
     [InlineData(StateType.Started, true)]
     [InlineData(StateType.Failed, false)]
     [InlineData(StateType.Done, false)]
-    public void The_man_is_steered_only_while_the_game_runs(StateType state, bool steered)
+    public void The_stick_is_followed_in_every_state_but_steers_the_man_only_while_the_game_runs(StateType state, bool steered)
     {
+        // Won, he is still walking to the dance zone: the win is not announced yet.
+        _man.WinMove = true;
         GameManagement.Active!.Enter(state);
         Deflect(1f, seconds: 0.5f);
 
-        // Before a game starts and after it ends the stick neither shows nor gives a direction.
-        Assert.Equal(steered, _joystick.IsVisible);
-        Assert.Equal(steered, _controller.MoveX > 0.9f);
+        Assert.True(_joystick.IsVisible);
+        Assert.True(_controller.MoveX > 0.9f);
         Assert.Equal(steered, _man.Moves.Count > 0);
         // The physics step runs before the frame's smoothing, so it sends the value of the frame before.
         if (steered) Assert.InRange(_man.Moves[^1].Item1, _controller.MoveX - 0.01f, _controller.MoveX);
@@ -73,6 +74,23 @@ public sealed class ControllerTests : IDisposable
         Deflect(1f, seconds: 0.1f);
         GameManagement.Active.OnGameFailedAction();
         Assert.False(_joystick.IsVisible);
+    }
+
+    [Fact]
+    public void During_the_finish_walk_the_stick_stays_until_the_win_is_announced()
+    {
+        _man.WinMove = true;
+        GameManagement.Active!.Enter(StateType.Started);
+        GameManagement.Active!.OnGameWinAction();
+        Deflect(1f, seconds: 0.5f);
+        Assert.True(_joystick.IsVisible);
+        Assert.True(_controller.MoveX > 0.9f);
+
+        _man.WinMove = false;
+        var center = new Vector2(200f, 200f) + new Vector2(_joystick.Range, 0f);
+        for (int i = 0; i < 12; i++) Frame(center, held: true);
+        Assert.False(_joystick.IsVisible);
+        Assert.Equal(Vector2.Zero, _joystick.Direction);
     }
 
     [Fact]

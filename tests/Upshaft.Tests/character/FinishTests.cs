@@ -127,6 +127,26 @@ public sealed class FinishTests : IDisposable
     }
 
     [Fact]
+    public void Climbing_over_from_the_side_he_closes_in_on_the_middle_before_he_has_risen_halfway()
+    {
+        var shaft = Load(Level);
+        shaft.StartGame();
+        Man.OnFinishEntered();
+        shaft.Steps(1);
+        // The animator has his body now; he is put beside the right wall, low down.
+        Man.Transform.Position = new Vector3(2.5f, 0.5f, 0f);
+        var start = Man.Transform.Position;
+        float rise = DanceSpot.Y - start.Y;
+        Assert.True(MathF.Abs(start.X) > 1f && rise > 1f, $"he starts the climb at {start}");
+
+        Assert.True(RunUntil(() => Man.Transform.Position.Y - start.Y >= rise / 2f, 10f), "he never rose halfway");
+
+        // Sideways moves count double, so he heads for the middle first and then climbs.
+        float sidewaysLeft = MathF.Abs(Man.Transform.Position.X) / MathF.Abs(start.X);
+        Assert.True(sidewaysLeft < 0.3f, $"{sidewaysLeft:P0} of the way to the middle left at half height");
+    }
+
+    [Fact]
     public void A_dance_spot_at_the_top_of_the_climb_skips_the_walk()
     {
         var shaft = Load(JsonEdit.Apply(Level, "danceZone/position", "[0, 4, 0]"));
@@ -250,6 +270,30 @@ public sealed class FinishTests : IDisposable
         Assert.False(stragglers[0].Dancing);
         Assert.NotEqual(FigureStates.Dance, Man._anim!.GetCurrentState());
         var plate = tower.Plates[0].transform.Position;
+        Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void The_frame_comes_out_at_the_plate_the_share_of_gems_earned(int collected, int plateIndex)
+    {
+        const string gem = "{ \"template\": \"Gem\", \"position\": [0, 20, 0], \"rotation\": [80, 0, 0] }";
+        var shaft = Load(JsonEdit.Apply(JsonEdit.Apply(Level, "tower", "{ \"position\": [0, 4, 6], \"plates\": 4 }"),
+            "objects", $"[{gem}, {gem}, {gem}, {gem}]"));
+        var tower = WinTower.Active!;
+        var gems = GameManagement.Active!.Gems.Cast<Gem>().ToList();
+        Assert.Equal(4, gems.Count);
+        shaft.StartGame();
+        foreach (var taken in gems.Take(collected)) taken.OnGemColldected!(taken);
+        Man.OnFinishEntered();
+
+        Assert.True(RunUntil(() => Man.OnDanceZone, 10f));
+        shaft.Run(3f);
+
+        var plate = tower.Plates[plateIndex].transform.Position;
         Near.Equal(new Vector3(0f, plate.Y + 0.1f, tower.EndPoint.Position.Z), tower.Platform.Position, "the frame", 0.1f);
     }
 

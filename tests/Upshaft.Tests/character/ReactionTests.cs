@@ -38,6 +38,38 @@ public sealed class ReactionTests
         Assert.True(away > 0.05f, $"{before} → {shaft.Spine.X}");
     }
 
+    [Theory]
+    [InlineData(HandTrigger.BodyType.LeftHand)]
+    [InlineData(HandTrigger.BodyType.RightHand)]
+    public void A_light_bounce_sways_the_body_away_from_the_hit_hand_by_the_tuned_speed(HandTrigger.BodyType hit)
+    {
+        bool rightHit = hit == HandTrigger.BodyType.RightHand;
+        Vector3 Sway(bool knocked, out Vector3 expected)
+        {
+            using var shaft = Started();
+            HoldWith(shaft, right: !rightHit);
+            var data = shaft.Data;
+            var away = Vector3.Normalize(shaft.Spine - (rightHit ? shaft.Right : shaft.Left).PointTransform.Position);
+            var start = shaft.Spine;
+            if (knocked) shaft.Man.OnEnterTrap(hit);
+            // Each step moves the body a tenth of the way to where the curve and the speed would take it.
+            expected = Vector3.Zero;
+            int steps = (int)MathF.Round(data.BounceTime / Time.FixedDeltaTime);
+            for (int i = 0; i < steps; i++)
+                expected += away * (data.BounceCurve.Evaluate(i * Time.FixedDeltaTime / data.BounceTime) * data.BounceSpeed * 0.1f);
+            shaft.Steps(steps);
+            return shaft.Spine - start;
+        }
+
+        var calm = Sway(knocked: false, out _);
+        var sway = Sway(knocked: true, out var expected) - calm;
+
+        float along = Vector3.Dot(Vector3.Normalize(sway), Vector3.Normalize(expected));
+        Assert.True(along > 0.98f, $"swayed {sway}, not away from the hit hand ({expected})");
+        // Other steps of the man's own move hold him back a little; a missing or doubled speed would be far off.
+        Assert.InRange(sway.Length() / expected.Length(), 0.6f, 1.05f);
+    }
+
     [Fact]
     public void A_light_bounce_is_not_doubled_and_stops_at_once_beyond_the_side_limit()
     {
@@ -88,6 +120,30 @@ public sealed class ReactionTests
         Assert.True(shaft.Man._spine.PointRigidbody.IsKinematic);
         Assert.True(shaft.Left.Sticked || shaft.Right.Sticked);
         Assert.True(shaft.Spine.Y < height - 0.2f, "he did not fall");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fall_lands_on_the_hand_on_the_body_s_side(bool toTheRight)
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: toTheRight);
+        for (int i = 0; i < 60; i++)
+        {
+            shaft.Man.Move(toTheRight ? 1f : -1f, 0f);
+            shaft.Steps(1);
+        }
+        shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body);
+
+        int steps = 0;
+        while (shaft.Man.FallCoroutine is not null && steps++ < 500) shaft.Steps(1);
+
+        Assert.Null(shaft.Man.FallCoroutine);
+        bool rightSide = shaft.Spine.X > 0f;
+        Assert.Equal(toTheRight, rightSide);
+        Assert.True((rightSide ? shaft.Right : shaft.Left).Sticked, "the hand on the body's side did not grip");
+        Assert.False((rightSide ? shaft.Left : shaft.Right).Sticked, "the hand away from the body's side gripped");
     }
 
     [Theory]
@@ -182,11 +238,54 @@ public sealed class ReactionTests
 
         var data = shaft.Data;
         float y = signY * data.MaxDirY;
-        var expected = new Vector3(signX * (1f - y * y), y, 0f) * data.ManTrapImulsePower * 50f;
+        // The tuned strength of 1 to 10 flies him at one and a half times that many units per second.
+        var expected = new Vector3(signX * (1f - y * y), y, 0f) * data.ManTrapImulsePower * 1.5f;
         Assert.Equal(Man.GameState.Falling, shaft.Man.CurrantState);
         Assert.Equal(expected.X, shaft.Man._spine.PointRigidbody.Velocity.X, 3);
         Assert.Equal(expected.Y, shaft.Man._spine.PointRigidbody.Velocity.Y, 3);
         Assert.False(shaft.Man._spine.PointRigidbody.UseGravity);
+    }
+
+    [Fact]
+    public void A_thrown_man_bends_downward_and_turns_back_slower_at_the_wall()
+    {
+        using var shaft = Started();
+        shaft.Data.MaxBounce = 2;
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+        shaft.Man.HardBounce(trap, 1f);
+
+        // The velocity read after each step is the one the flight set for the next: its path, step by step.
+        var path = new List<Vector3>();
+        while (shaft.Man.HardBounceCoroutine is not null && path.Count < 200 && !shaft.Man._spine.PointRigidbody.IsKinematic)
+        {
+            path.Add(shaft.Man._spine.PointRigidbody.Velocity);
+            shaft.Steps(1);
+        }
+        int turn = path.FindIndex(v => v.X < 0f);
+        Assert.True(turn > 2, $"he never reached the right wall ({path.Count} steps)");
+        Assert.True(path[0].X > 0f);
+        Assert.True(path[turn - 1].Y < path[1].Y && path[1].Y < 0f, $"no downward bend: {path[1].Y} then {path[turn - 1].Y}");
+        // The pass that hits the wall adds its kick; the one after flies on at the slowed strength.
+        float slowed = -path[turn + 1].X / path[turn - 1].X;
+        Assert.InRange(slowed, shaft.Data.Bounce - 0.1f, shaft.Data.Bounce);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void A_hard_bounce_sheds_the_whole_chain_only_when_the_tuning_says_so(bool lostAll, int kept)
+    {
+        using var shaft = Started();
+        shaft.Data.LostAllHostages = lostAll;
+        var hostages = new[] { Carry(shaft, flung: true), Carry(shaft, flung: true) };
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0f, 0f);
+
+        shaft.Man.HardBounce(trap, 1f);
+
+        Assert.Equal(kept, shaft.Man.Hostages.Count);
+        Assert.All(hostages, h => Assert.Equal(2 - kept, 2 * h.LetGoes));
     }
 
     [Fact]
@@ -326,9 +425,9 @@ public sealed class ReactionTests
         Assert.False((right ? shaft.Left : shaft.Right).Sticked);
     }
 
-    private static ChainHostage Carry(ShaftFixture shaft)
+    private static ChainHostage Carry(ShaftFixture shaft, bool flung = false)
     {
-        var hostage = new ChainHostage();
+        var hostage = new ChainHostage(flung);
         shaft.Man.Hostages.Add(hostage);
         return hostage;
     }
@@ -348,10 +447,15 @@ public sealed class ReactionTests
     }
 
     /// <summary>A hostage hanging in the man's chain that only counts how often it is told to let go.</summary>
-    private sealed class ChainHostage : StandInHostage
+    private sealed class ChainHostage(bool flung = false) : StandInHostage
     {
         public int LetGoes { get; private set; }
 
         public override void LetGo() => LetGoes++;
+
+        public override void GetImpulse(Vector3 Force, Vector3 Angular)
+        {
+            if (!flung) base.GetImpulse(Force, Angular);
+        }
     }
 }

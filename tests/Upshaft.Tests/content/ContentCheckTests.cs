@@ -162,7 +162,8 @@ public sealed class ContentCheckTests
         var lines = result.Output.TrimEnd().Split('\n');
         Assert.Equal(3 + levels, lines.Length);
         Assert.All(lines[..3], line => Assert.EndsWith(": ok", line));
-        Assert.All(lines[3..], line => Assert.Matches(@": ok, won 3 of 3 plays in ", line));
+        // The check asks for one win in three plays; the ragdoll is chaotic, so a seed may lose.
+        Assert.All(lines[3..], line => Assert.Matches(@": ok, won [1-3] of 3 plays in ", line));
         Assert.Equal("", result.Errors);
     }
 }

@@ -8,7 +8,7 @@ public sealed class GameDataLoaderTests
     {
         { "Bounce", "1.5", "gamedata.json: $.Bounce: must be between 0 and 1" },
         { "LowLimitY", "0.5", "gamedata.json: $.LowLimitY: must be between -1 and 0" },
-        { "ManTrapImulsePower", "1.5", "gamedata.json: $.ManTrapImulsePower: must be between 0.05 and 1" },
+        { "ManTrapImulsePower", "0.5", "gamedata.json: $.ManTrapImulsePower: must be between 1 and 10" },
         { "ShakeTime", "0", "gamedata.json: $.ShakeTime: must be more than 0 and at most 10" },
         { "BounceTime", "0", "gamedata.json: $.BounceTime: must be more than 0 and at most 1" },
         { "MoneyForHostage", "-1", "gamedata.json: $.MoneyForHostage: must be between 0 and 1000000" },

@@ -110,6 +110,22 @@ public sealed class GameManagementTests : IDisposable
         Assert.Empty(_game.Scene.FindAllWithTag("Confetti"));
     }
 
+    [Fact]
+    public void A_failure_during_the_walk_does_not_drop_the_win_announced_after_it()
+    {
+        var man = new WalkingMan { WinMove = true };
+        Man.StandIn = man;
+        _game.Start(TestContent.Data(), TestContent.Levels(1));
+        _game.Game.OnGameWinAction();
+        _game.Run(0.5f);
+
+        _game.Game.OnGameFailedAction();
+        man.WinMove = false;
+        _game.Run(0.5f);
+
+        Assert.Equal(["failed while Failed", "win while Failed"], _events);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]

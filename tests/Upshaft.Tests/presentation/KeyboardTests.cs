@@ -29,18 +29,16 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
-    public void On_the_start_screen_no_stick_shows_and_enter_plays()
+    public void Enter_plays_and_hides_the_stick_the_keys_steered_on_the_start_screen()
     {
         Frame(Key.Right, held: true);
-        Input.BeginFrame();
-        Input.SetPointer(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f), held: true);
-        _game.Scene.Tick(SceneFixture.Frame);
-        Assert.False(Stick.IsVisible, "a stick showed on the start screen, where it steers nothing");
-        Input.SetPointer(Vector2.Zero, held: false);
+        Frame(Key.Right, held: true);
+        Assert.True(Stick.IsVisible);
         Frame(Key.Right, held: false);
 
         Frame(Key.Enter, held: true);
         Assert.Equal(StateType.Started, GameManagement.GameState);
+        Assert.False(Stick.IsVisible);
 
         Frame(Key.Enter, held: false);
         Frame(Key.Right, held: true);

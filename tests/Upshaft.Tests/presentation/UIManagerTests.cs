@@ -73,6 +73,8 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(UIManager.UIState.Start, UI.CurrantState);
         Assert.Equal(1, LevelManagement.Default!.CurrentLevelIndex);
         Assert.Equal("LEVEL 2", UI.StartLevelNum.Text);
+        Assert.Equal("LEVEL 2 DONE", UI.DoneLevelNum.Text);
+        Assert.Equal("LEVEL 2 FAILED", UI.FailedLevelNum!.Text);
         Assert.True(start.SceneObject.ActiveSelf);
         Assert.False(done.SceneObject.ActiveSelf);
     }
@@ -105,6 +107,11 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(1, Clicks);
         var expected = screen == UIManager.UIState.Start ? UIManager.UIState.InGame : UIManager.UIState.Start;
         Assert.Equal(expected, UI.CurrantState);
+        // Play starts the loaded level; every other button loads one afresh, the next one after a win.
+        bool reloaded = screen != UIManager.UIState.Start;
+        Assert.Equal(reloaded, !ReferenceEquals(level, GameManagement.LevelTransform));
+        Assert.Equal(reloaded ? StateType.NotStarted : StateType.Started, GameManagement.GameState);
+        Assert.Equal(screen == UIManager.UIState.Done ? 1 : 0, LevelManagement.Default!.CurrentLevelIndex);
     }
 
     [Fact]
@@ -135,6 +142,8 @@ public sealed class UIManagerTests : IDisposable
     public static TheoryData<float, string[]> Runs => new()
     {
         { 0.25f, ["+1", "+2", "+3"] },
+        // A run longer than a second: each gem's second starts again from it.
+        { 0.4f, ["+1", "+2", "+3", "+4"] },
         { 1.5f, ["+1", "+1", "+1"] },
     };
 

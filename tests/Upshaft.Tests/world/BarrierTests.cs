@@ -106,11 +106,14 @@ public sealed class BarrierTests
         var slide = world.Slide(transit: 0.5f, pause: 0.3f, startLeft: true, activator: zone);
         var bar = world.Scene.CreateObject("Bar").AddComponent<BarrierRotateTransition>();
         (bar._speed, bar._axis, bar._activator) = (2f, BarrierRotateTransition.RotationAxis.z, zone);
+        var swing = world.Swing(BarrierSwingTransition.RotationAxis.z, angle: 90f, pauseStart: 0f, pauseEnd: 0f);
+        swing._activator = zone;
         var player = world.Toucher("Spine", Away);
         player.Tag = Tags.Player;
-        world.Tick();
+        world.Run(0.5f);
         var joined = zone.onTriggered!.GetInvocationList().Select(d => d.Target).ToList();
-        Assert.Equal([slide, bar], joined);
+        Assert.Equal([slide, bar, swing], joined);
+        Assert.Equal(Quaternion.Identity, swing.Transform.LocalRotation);
 
         player.Transform.Position = new Vector3(0f, -5f, 0f);
         while (!slide.isMoving && Time.Elapsed < 1f) world.Tick();
@@ -119,6 +122,7 @@ public sealed class BarrierTests
         // The zone fires within a physics step, after the bar's turn for that step: it turns from the next one.
         world.Scene.Tick(Time.FixedDeltaTime);
         Assert.Equal(2f, Rot.ToEuler(bar.Transform.LocalRotation).Z, 3);
+        Assert.NotEqual(Quaternion.Identity, swing.Transform.LocalRotation);
     }
 
     [Fact]
@@ -196,6 +200,26 @@ public sealed class BarrierTests
         Assert.Equal(90f, angles.Max(a => Signed(a.Angle)), 1);
         Assert.InRange(peakTime, 0.28f, 0.36f);
         Assert.All(angles.Where(a => a.Time is > 0.65f and < 1.1f), a => Assert.Equal(0f, Signed(a.Angle), 1));
+    }
+
+    [Fact]
+    public void A_swing_goes_out_and_back_each_way_at_its_own_duration_easing_and_rest()
+    {
+        using var world = new TrapScene();
+        var swing = world.Swing(BarrierSwingTransition.RotationAxis.x, angle: 60f, pauseStart: 0.1f, pauseEnd: 0.3f);
+        (swing._durationTo, swing._durationFrom, swing._easeFrom) = (0.2f, 0.4f, Ease.InQuad);
+        var angles = new List<(float Time, float Angle)>();
+        while (Time.Elapsed < 1.25f)
+        {
+            world.Tick();
+            angles.Add((Time.Elapsed, Signed(Rot.ToEuler(swing.Transform.LocalRotation).X)));
+        }
+        float At(float time) => angles.MinBy(a => MathF.Abs(a.Time - time)).Angle;
+
+        // Out in 0.2 s, linear; rests out 0.3 s; back in 0.4 s, easing in (a quarter of the way at half time); rests
+        // 0.1 s at the start; out again. The swing starts with the first frame, a frame (5 degrees) behind the clock.
+        (float Time, float Angle)[] expected = [(0.1f, 30f), (0.35f, 60f), (0.7f, 45f), (0.95f, 0f), (1.1f, 30f)];
+        foreach (var (time, angle) in expected) Assert.Equal(angle, At(time), 6f);
     }
 
     [Fact]

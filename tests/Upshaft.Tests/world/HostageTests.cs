@@ -1,5 +1,6 @@
 using System.Numerics;
 using Upshaft.Platform;
+using Upshaft.Tests.Limbs;
 
 namespace Upshaft.Tests.World;
 
@@ -84,6 +85,35 @@ public sealed class HostageTests
         Assert.Equal(Hostage.HostageState.Saved, hostage.State);
         Assert.True(hostage.Spine.PointRigidbody.IsKinematic);
         Assert.Equal(point.Spine.Position, spine.Position);
+    }
+
+    [Fact]
+    public void A_freed_hostage_turns_to_face_into_the_shaft_and_brings_its_limbs_along_on_its_flight()
+    {
+        using (var turned = new HostageShaft(3f))
+        {
+            var hostage = turned.Hostages[0];
+            hostage.Transform.Forward = -Vector3.UnitX;
+            var here = turned.HangPoints(hostage.Spine.PointTransform.Position);
+            hostage.LetOut(here.Spine, here.Left, here.Right);
+            Near.Equal(Vector3.UnitZ, hostage.Transform.Forward, "facing");
+        }
+
+        using var shaft = new HostageShaft(3f);
+        var flying = shaft.Hostages[0];
+        var far = shaft.HangPoints(new Vector3(-2f, 9f, 0f));
+        flying.LetOut(far.Spine, far.Left, far.Right);
+        // Just before it hangs, far from where it stood, its limbs are still about it.
+        float trail = 0f;
+        Assert.True(shaft.StepUntil(() =>
+        {
+            if (flying.State == Hostage.HostageState.Saved) return true;
+            var spine = flying.Spine.PointTransform.Position;
+            trail = MathF.Max(Vector3.Distance(spine, flying._leftArm!.PointTransform.Position),
+                Vector3.Distance(spine, flying._rightArm!.PointTransform.Position));
+            return false;
+        }));
+        Assert.True(trail < 1.25f, $"a limb trailed {trail} behind the flying body");
     }
 
     [Fact]
@@ -267,8 +297,10 @@ public sealed class HostageTests
         Assert.True(hostage.Spine.PointRigidbody.IsKinematic);
     }
 
-    [Fact]
-    public void The_final_move_runs_once_climbs_walks_and_dances_at_once_when_told_before_arriving()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_final_move_runs_once_climbs_walks_and_dances_when_told_before_or_after_arriving(bool toldBefore)
     {
         using var shaft = new HostageShaft(3f);
         var hostage = shaft.Hostages[0];
@@ -280,22 +312,60 @@ public sealed class HostageTests
         var arrivals = new List<IHostage>();
         var states = new List<string?>();
 
-        hostage.StartDance();
+        if (toldBefore) hostage.StartDance();
         hostage.FinalMove(point, dancePoint, arrivals.Add);
         hostage.FinalMove(Vector3.Zero, Vector3.Zero, arrivals.Add);
         Assert.Equal(Hostage.HostageState.Win, hostage.State);
-        Assert.True(shaft.StepUntil(() =>
+        void Record()
         {
             var state = hostage._anim!.GetCurrentState();
             if (states.LastOrDefault() != state) states.Add(state);
+        }
+        Assert.True(shaft.StepUntil(() =>
+        {
+            Record();
             return arrivals.Count > 0;
         }, 20f));
-        shaft.Steps(50);
+        for (int i = 0; i < 50; i++)
+        {
+            shaft.Steps(1);
+            Record();
+        }
+        if (!toldBefore)
+        {
+            hostage.StartDance();
+            shaft.Steps(2);
+            Record();
+        }
 
         Assert.Same(hostage, Assert.Single(arrivals));
-        Assert.Equal([FigureStates.Climb, FigureStates.StartWalk, FigureStates.Dance], states);
+        Assert.Equal(toldBefore
+            ? [FigureStates.Climb, FigureStates.StartWalk, FigureStates.Dance]
+            : [FigureStates.Climb, FigureStates.StartWalk, FigureStates.StartDance, FigureStates.Cheer, FigureStates.Dance], states);
         Assert.True(Vector3.Distance(hostage.Transform.Position, dancePoint) <= 0.35f);
         Assert.Equal(danceY, hostage.Transform.Position.Y, 0.15f);
+    }
+
+    [Fact]
+    public void The_final_climb_closes_the_sideways_gap_before_it_has_risen_halfway()
+    {
+        using var shaft = new HostageShaft(3f);
+        var hostage = shaft.Hostages[0];
+        var here = shaft.HangPoints(hostage.Spine.PointTransform.Position);
+        hostage.LetOut(here.Spine, here.Left, here.Right);
+        shaft.Steps(2);
+        var danceY = GameManagement.GetDanceZone()!.Position.Y;
+        var start = hostage.Transform.Position;
+        var point = new Vector3(start.X - 3f, danceY, 0f);
+        hostage.FinalMove(point, new Vector3(point.X, danceY + 0.05f, 1.5f), _ => { });
+        float rise = danceY - start.Y;
+        Assert.True(rise > 2f, $"only {rise} to climb");
+
+        Assert.True(shaft.StepUntil(() => hostage.Transform.Position.Y - start.Y >= rise / 2f, 20f), "it never rose halfway");
+
+        // Sideways moves count double, so the hostage heads for the wall's x first and then climbs.
+        float sidewaysLeft = MathF.Abs(hostage.Transform.Position.X - point.X) / 3f;
+        Assert.True(sidewaysLeft < 0.3f, $"{sidewaysLeft:P0} of the sideways gap left at half height");
     }
 
     [Fact]

@@ -91,15 +91,17 @@ public sealed class WinTowerTests : IDisposable
     {
         Load(plates: 3, gems: 0, hostages: 2, ledges: 3);
 
+        Assert.All(Tower.StayPlatfroms, ledge => Assert.True(MathF.Abs(ledge.ShowX - ledge.HideX) > 0.5f));
         Tower.HideHostagePlatforms();
         _game.Run(3f);
 
-        Assert.All(Tower.StayPlatfroms, ledge => Assert.True(ledge.Hiden()));
+        // Each ledge is in, within a tenth of its tucked-in x, and those the level's two hostages need stay.
+        Assert.All(Tower.StayPlatfroms, ledge => Assert.InRange(ledge.transform.LocalPosition.X - ledge.HideX, -0.1f, 0.1f));
         Assert.Equal([true, true, false], Tower.StayPlatfroms.Select(ledge => ledge.transform.SceneObject.ActiveSelf));
 
         Tower.ShowHostagePlatforms();
         _game.Run(3f);
-        Assert.True(Tower.StayPlatfroms[0].Shown());
+        Assert.All(Tower.StayPlatfroms, ledge => Assert.InRange(ledge.transform.LocalPosition.X - ledge.ShowX, -0.1f, 0.1f));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ internal static class InterfaceTemplate
     public const string TopBarName = "TopBar", LevelBadgeName = "Level", GemsName = "Gems", GemIconName = "GemIcon";
     public const string ComboName = "Combo", PlusNumName = "PlusNum";
     public const string TutorName = "Tutor", HintName = "Hint", CursorName = "Cursor", HandName = "Hand", RippleName = "Ripple";
-    public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card", QuitHintName = "QuitHint";
+    public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card", QuitHintName = "QuitHint", VersionName = "Version";
     public const string PlayName = "Play", RestartName = "Restart", NextName = "Next", GameRestartName = "GameRestart";
 
     /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
@@ -116,6 +116,8 @@ internal static class InterfaceTemplate
         // A window has no other way out once it fills the screen; the hint stays small below the switches.
         var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
         UIParts.Label(quit, "ESC TO QUIT", 38f, new Rgba(1f, 1f, 1f, 0.8f));
+        var version = UIParts.Rect(screen, VersionName, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 40f));
+        UIParts.Label(version, "v" + GameVersion.Number, 28f, new Rgba(1f, 1f, 1f, 0.55f));
     }
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)
