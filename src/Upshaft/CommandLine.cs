@@ -92,12 +92,12 @@ internal sealed class CommandLine
                 return;
             }
             if (levelFile is not null)
-                foreach (var taken in new Option[] { _record, _replay, _check })
+                foreach (var taken in new Option[] { _record, _replay })
                     if (result.GetResult(taken) is not null)
                         result.AddError($"--level-file plays a file from outside the content folder and cannot be combined with {taken.Name}.");
             if (result.GetValue(_check))
             {
-                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay })
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay, _watch })
                     if (result.GetResult(taken) is not null)
                         result.AddError($"--check only reads the content files and cannot be combined with {taken.Name}.");
                 return;

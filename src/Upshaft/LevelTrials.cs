@@ -20,8 +20,13 @@ internal static class LevelTrials
     /// <summary>Every shipped level is won within this much game time; a play that takes longer counts as lost.</summary>
     public const float SecondsPerPlay = 240f;
 
-    /// <summary>Plays each listed level on every seed and sums up each level's plays, by file.</summary>
-    public static Dictionary<string, LevelTrialReport> Run(ContentFolder folder, IReadOnlyList<(string File, int Index)> levels)
+    /// <summary>Plays each listed level of the content folder on every seed and sums up each level's plays, by file.</summary>
+    public static Dictionary<string, LevelTrialReport> Run(ContentFolder folder, IReadOnlyList<(string File, int Index)> levels) =>
+        Run(() => GameContent.Load(folder, GameTemplates()), levels);
+
+    /// <summary>Plays each listed level of the content <paramref name="load"/> reads (afresh for every play, since a play
+    /// changes what it is given) on every seed, and sums up each level's plays, by file.</summary>
+    public static Dictionary<string, LevelTrialReport> Run(Func<GameContent> load, IReadOnlyList<(string File, int Index)> levels)
     {
         var plays = levels.SelectMany(level => Seeds.Select(seed => (level.File, level.Index, Seed: seed))).ToArray();
         var results = new TrialPlay[plays.Length];
@@ -31,7 +36,7 @@ internal static class LevelTrials
         {
             try
             {
-                results[i] = PlayOnThisThread(folder, plays[i].Index, plays[i].Seed);
+                results[i] = PlayOnThisThread(load, plays[i].Index, plays[i].Seed);
             }
             catch (Exception e)
             {
@@ -44,7 +49,7 @@ internal static class LevelTrials
     }
 
     /// <summary>One play of the level at <paramref name="levelIndex"/> (counted from 0) from its start, on its own scene.</summary>
-    public static TrialPlay PlayOnThisThread(ContentFolder folder, int levelIndex, int seed)
+    public static TrialPlay PlayOnThisThread(Func<GameContent> load, int levelIndex, int seed)
     {
         var preferences = Preferences.Current;
         try
@@ -52,7 +57,7 @@ internal static class LevelTrials
             Randomness.Seed(seed);
             Preferences.Current = Preferences.InMemory();
             Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, levelIndex);
-            var content = GameContent.Load(folder, GameTemplates());
+            var content = load();
             content.Data!.MuteMusic = content.Data.MuteEffect = true;
             using var scene = new Scene();
             using var watch = new TrialWatch();

@@ -51,9 +51,7 @@ internal static class Program
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
         if (options.SchemaDirectory is { } schemas) return WriteSchemas(schemas);
         if (options.OverviewPath is { } overview) return WriteOverview(options, overview);
-        if (options.Check)
-            return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out,
-                levels => LevelTrials.Run(ContentFolder.BesideGame, levels).ToDictionary(static p => p.Key, static p => (ILevelTrialReport)p.Value));
+        if (options.Check) return Check(options.LevelFilePath);
         StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
@@ -188,6 +186,20 @@ internal static class Program
             return null;
         }
     }
+
+    /// <summary>--check: every content file and every listed level, or the tuning, the sounds and one level file.</summary>
+    private static int Check(string? levelFile)
+    {
+        var folder = ContentFolder.BesideGame;
+        var templates = GameTemplates.CreateLibrary();
+        if (levelFile is null)
+            return ContentCheck.Run(folder, templates, Console.Out, levels => Reports(LevelTrials.Run(folder, levels)));
+        return ContentCheck.RunLevelFile(folder, templates, levelFile, Console.Out,
+            levels => Reports(LevelTrials.Run(() => GameContent.WithLevelFile(folder, GameTemplates.CreateLibrary(), levelFile), levels)));
+    }
+
+    private static IReadOnlyDictionary<string, ILevelTrialReport> Reports(Dictionary<string, LevelTrialReport> reports) =>
+        reports.ToDictionary(static p => p.Key, static p => (ILevelTrialReport)p.Value);
 
     /// <summary>Draws the level named by --level-file or --level (the first by default) into one picture.</summary>
     private static int WriteOverview(GameOptions options, string path)

@@ -26,6 +26,38 @@ internal static class ContentCheck
 
     /// <summary>Checks everything; when <paramref name="play"/> is given, every level that breaks no rule is also played
     /// by it (each level's file with its index among the playable levels), and a level never won fails the check.</summary>
+    /// <summary>Checks one level file of the author's own, with the folder's tuning and sounds, as <see cref="Run"/> checks
+    /// the listed ones; it is played as the only level, index 0.</summary>
+    public static int RunLevelFile(ContentFolder folder, TemplateLibrary templates, string path, TextWriter output, LevelPlays? play = null)
+    {
+        if (folder.Unreadable() is { } unreadable)
+        {
+            output.WriteLine(unreadable);
+            return Broken;
+        }
+        var errors = new List<ContentError>();
+        var data = GameDataLoader.Load(folder, templates, errors);
+        SoundDataLoader.Load(folder, errors);
+        var level = LevelFileLoader.LoadOwn(path, templates, errors);
+        if (level is not null)
+        {
+            var rules = new ContentRules(path);
+            CheckPlay(level, rules);
+            errors.AddRange(rules.Errors);
+        }
+        var report = play is not null && data is not null && level is not null && errors.Count == 0 ? play([(path, 0)])[path] : null;
+        if (report is { Won: false }) errors.Add(new ContentError(path, "$", report.Failure));
+        foreach (string file in new[] { GameDataLoader.FileName, SoundDataLoader.FileName, path })
+        {
+            var own = errors.FindAll(e => e.File == file);
+            if (own.Count == 0) output.WriteLine(report is not null && file == path ? $"{file}: ok, {report.Summary}" : $"{file}: ok");
+            foreach (var error in own) output.WriteLine(report is not null && file == path ? $"{error} ({report.Summary})" : error.ToString());
+        }
+        foreach (var error in errors)
+            if (error.File != GameDataLoader.FileName && error.File != SoundDataLoader.FileName && error.File != path) output.WriteLine(error);
+        return errors.Count == 0 ? AllGood : Broken;
+    }
+
     public static int Run(ContentFolder folder, TemplateLibrary templates, TextWriter output, LevelPlays? play = null)
     {
         if (folder.Unreadable() is { } unreadable)

@@ -153,6 +153,27 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void One_level_file_is_checked_and_played_on_its_own_with_the_shipped_tuning()
+    {
+        string Check(string fixture, out int code)
+        {
+            string path = Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", fixture + ".json");
+            var output = new StringWriter();
+            code = ContentCheck.RunLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), path, output,
+                levels => LevelTrials.Run(() => GameContent.WithLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), path), levels)
+                    .ToDictionary(p => p.Key, p => (ILevelTrialReport)p.Value));
+            var lines = output.ToString().TrimEnd().Split(Environment.NewLine);
+            Assert.Equal(["gamedata.json: ok", "sounds.json: ok"], lines[..2]);
+            return Assert.Single(lines[2..]).Replace(path, "FILE");
+        }
+
+        Assert.Matches(@"^FILE: ok, won [1-3] of 3 plays in .*; 1 of 1 hostages freed", Check("playable", out int good));
+        Assert.Equal(ContentCheck.AllGood, good);
+        Assert.StartsWith("FILE: $.objects[0].position: the gem is inside the finish", Check("gem-inside-finish", out int broken));
+        Assert.Equal(ContentCheck.Broken, broken);
+    }
+
+    [Fact]
     public void The_shipped_content_passes_the_check_without_a_window()
     {
         var result = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--check");
