@@ -28,6 +28,10 @@ internal sealed class CommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run back without a window and print a hash of its final state.", HelpName = "FILE" };
     private readonly Option<bool> _stopAtWin = new("--stop-at-win") { Description = "End a headless run when the first level is won." };
     private readonly Option<bool> _check = new("--check") { Description = "Check every content file, print one line per file and exit: 0 when all are good, 2 otherwise." };
+    private readonly Option<string?> _schema = new("--schema") { Description = "Write the JSON Schema of each kind of content file into DIR and exit.", HelpName = "DIR" };
+    private readonly Option<string?> _levelFile = new("--level-file") { Description = "Play this level file on its own, with the tuning and sounds of the content folder.", HelpName = "FILE" };
+    private readonly Option<bool> _watch = new("--watch") { Description = "With --level-file: reload the level whenever the file is saved." };
+    private readonly Option<string?> _overview = new("--overview") { Description = "Draw the whole level (--level N, or --level-file) into one tall PNG and exit.", HelpName = "FILE.png" };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show everything the game and its libraries log, not only notices and errors." };
     private readonly RootCommand _root;
 
@@ -35,7 +39,7 @@ internal sealed class CommandLine
     {
         _root = new RootCommand("Upshaft: climb the shaft hand over hand.")
         {
-            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin,
+            _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _verbose, _record, _replay, _check, _stopAtWin, _schema, _levelFile, _watch, _overview,
         };
         ReadNumber(_seconds, "a number");
         ReadNumber(_at, "a number");
@@ -63,9 +67,37 @@ internal sealed class CommandLine
             else if (result.GetValue(_prefs) is { } prefs && Directory.Exists(prefs)) result.AddError("--prefs names a directory; it needs a file name.");
             if (result.GetValue(_record) is { Length: 0 }) result.AddError("--record needs a file name.");
             else if (result.GetValue(_record) is { } record && Directory.Exists(record)) result.AddError("--record names a directory; it needs a file name.");
+            if (result.GetValue(_schema) is { } schema)
+            {
+                if (schema.Length == 0) result.AddError("--schema needs a folder name.");
+                else if (File.Exists(schema)) result.AddError("--schema names a file; it needs a folder, which is made when missing.");
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay, _check, _stopAtWin })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--schema only writes the schemas and cannot be combined with {taken.Name}.");
+                return;
+            }
+            string? levelFile = result.GetValue(_levelFile);
+            if (levelFile is { Length: 0 }) result.AddError("--level-file needs a file name.");
+            else if (levelFile is not null && Directory.Exists(levelFile)) result.AddError("--level-file names a directory; it needs a level file.");
+            if (levelFile is not null && result.GetResult(_level) is not null) result.AddError("--level-file plays its own level and cannot be combined with --level.");
+            if (result.GetValue(_watch) && levelFile is null) result.AddError("--watch reloads the file of --level-file, which is missing.");
+            if (result.GetValue(_watch) && result.GetValue(_headless)) result.AddError("--watch shows the reloaded level in the window and cannot be combined with --headless.");
+            if (result.GetValue(_overview) is { } overview)
+            {
+                if (!overview.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    result.AddError($"--overview writes a PNG, so its file name must end in .png (not \"{ContentText.Clean(overview, 80)}\").");
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay, _check, _stopAtWin, _watch })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--overview only draws the level and cannot be combined with {taken.Name}.");
+                return;
+            }
+            if (levelFile is not null)
+                foreach (var taken in new Option[] { _record, _replay })
+                    if (result.GetResult(taken) is not null)
+                        result.AddError($"--level-file plays a file from outside the content folder and cannot be combined with {taken.Name}.");
             if (result.GetValue(_check))
             {
-                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay })
+                foreach (var taken in new Option[] { _headless, _seconds, _frames, _level, _autoplay, _screenshot, _at, _prefs, _mute, _seed, _record, _replay, _watch })
                     if (result.GetResult(taken) is not null)
                         result.AddError($"--check only reads the content files and cannot be combined with {taken.Name}.");
                 return;
@@ -128,6 +160,10 @@ internal sealed class CommandLine
         ReplayPath = parse.GetValue(_replay),
         Check = parse.GetValue(_check),
         StopAtWin = parse.GetValue(_stopAtWin),
+        SchemaDirectory = parse.GetValue(_schema),
+        LevelFilePath = parse.GetValue(_levelFile),
+        Watch = parse.GetValue(_watch),
+        OverviewPath = parse.GetValue(_overview),
     };
 
     /// <summary>

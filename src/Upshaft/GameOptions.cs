@@ -36,6 +36,18 @@ internal sealed record GameOptions
     /// <summary>Only check the content files and report on each.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Only write the content files' schemas into this folder.</summary>
+    public string? SchemaDirectory { get; init; }
+
+    /// <summary>A level file of the author's own, played as the only level.</summary>
+    public string? LevelFilePath { get; init; }
+
+    /// <summary>Reload <see cref="LevelFilePath"/> whenever it is saved.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Only draw the level's overview picture into this PNG.</summary>
+    public string? OverviewPath { get; init; }
+
     /// <summary>End a headless run at the first win, so its summary tells how long the level took.</summary>
     public bool StopAtWin { get; init; }
 }

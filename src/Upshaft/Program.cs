@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Upshaft.Authoring;
 using Upshaft.AutoPlay;
 using Upshaft.Content;
 using Upshaft.Content.Json;
@@ -48,7 +49,9 @@ internal static class Program
     private static int Play(GameOptions options, Action<Scene>? beforeEnd)
     {
         Log.ConsoleLevel = options.Verbose ? LogLevel.Detail : LogLevel.Notice;
-        if (options.Check) return ContentCheck.Run(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), Console.Out);
+        if (options.SchemaDirectory is { } schemas) return WriteSchemas(schemas);
+        if (options.OverviewPath is { } overview) return WriteOverview(options, overview);
+        if (options.Check) return Check(options.LevelFilePath);
         StartupStages.Begin("main");
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
@@ -64,7 +67,9 @@ internal static class Program
         Randomness.Seed(options.Seed ?? Random.Shared.Next());
         var loading = Task.Run(() =>
         {
-            var loaded = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
+            var loaded = options.LevelFilePath is { } levelFile
+                ? GameContent.WithLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), levelFile)
+                : GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary());
             StartupStages.Mark("content");
             return loaded;
         });
@@ -81,13 +86,16 @@ internal static class Program
         }
         if (options.Level > content.Levels.Count)
         {
-            Log.Error($"--level {options.Level}: there {(content.Levels.Count == 1 ? "is 1 level" : $"are {content.Levels.Count} levels")}.");
+            Log.Error($"--level {options.Level}: {LevelCount(content)}.");
             return CommandLine.BadArguments;
         }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
         // A replay never touches the player's progress: it starts at its own level, in memory.
-        Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
+        // An author's own level file is no level of the list, so the player's progress stays as it was.
+        Preferences.Current = replay is not null || (options.LevelFilePath is not null && options.PrefsPath is null)
+            ? Preferences.InMemory()
+            : new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
         SoundSwitches.ApplyStored(content.Data!, Preferences.Current);
         if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
@@ -121,6 +129,7 @@ internal static class Program
             if (options.Autoplay) scene.Input.AddSource(new AutoPlayer());
             if (recording is not null) ReplayRecorder.Start(scene, recording);
             GameBootstrap.Start(scene, content);
+            if (options.Watch) LevelWatching.Attach(scene, options.LevelFilePath!);
         }
 
         var limit = new RunLimit(options.Seconds, options.Frames);
@@ -141,6 +150,14 @@ internal static class Program
             beforeEnd?.Invoke(scene);
             if (recording is not null) PrintFinalState(scene);
         });
+    }
+
+    /// <summary>E.g. "there are 8 levels (13 of the 21 that levels.json lists were skipped for the errors above)".</summary>
+    internal static string LevelCount(GameContent content)
+    {
+        int playable = content.Levels.Count, skipped = content.ListedLevels - playable;
+        string count = playable == 1 ? "there is 1 level" : $"there are {playable} levels";
+        return skipped == 0 ? count : $"{count} ({skipped} of the {content.ListedLevels} that levels.json lists {(skipped == 1 ? "was" : "were")} skipped for the errors above)";
     }
 
     /// <summary>The line a replay ends with, so a recording run and its replay can be compared, window or not.</summary>
@@ -167,6 +184,68 @@ internal static class Program
         {
             Log.Error($"{refused.Error}; {otherwise}.");
             return null;
+        }
+    }
+
+    /// <summary>--check: every content file and every listed level, or the tuning, the sounds and one level file.</summary>
+    private static int Check(string? levelFile)
+    {
+        var folder = ContentFolder.BesideGame;
+        var templates = GameTemplates.CreateLibrary();
+        if (levelFile is null)
+            return ContentCheck.Run(folder, templates, Console.Out, levels => Reports(LevelTrials.Run(folder, levels)));
+        return ContentCheck.RunLevelFile(folder, templates, levelFile, Console.Out,
+            levels => Reports(LevelTrials.Run(() => GameContent.WithLevelFile(folder, GameTemplates.CreateLibrary(), levelFile), levels)));
+    }
+
+    private static IReadOnlyDictionary<string, ILevelTrialReport> Reports(Dictionary<string, LevelTrialReport> reports) =>
+        reports.ToDictionary(static p => p.Key, static p => (ILevelTrialReport)p.Value);
+
+    /// <summary>Draws the level named by --level-file or --level (the first by default) into one picture.</summary>
+    private static int WriteOverview(GameOptions options, string path)
+    {
+        var templates = GameTemplates.CreateLibrary();
+        var errors = new List<ContentError>();
+        LevelFile? level;
+        if (options.LevelFilePath is { } file) level = LevelFileLoader.LoadOwn(file, templates, errors);
+        else
+        {
+            var playable = new List<LevelFile>();
+            LevelCatalog.Load(ContentFolder.BesideGame, templates, errors, (_, read, isPlayable) => { if (isPlayable) playable.Add(read!); });
+            int number = options.Level ?? 1;
+            level = number <= playable.Count ? playable[number - 1] : null;
+            if (level is null && errors.Count == 0) errors.Add(new ContentError(LevelCatalog.FileName, "$.levels", $"--level {number}: there are {playable.Count} levels"));
+        }
+        if (level is null)
+        {
+            foreach (var error in errors) Log.Error(error.ToString());
+            return BadContent;
+        }
+        try
+        {
+            var picture = LevelOverview.Draw(level).Picture;
+            PngFile.Write(picture, path);
+            Console.WriteLine($"{path}: {picture.Width}×{picture.Height} pixels.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--overview {path}: the picture could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            return CommandLine.BadArguments;
+        }
+    }
+
+    private static int WriteSchemas(string directory)
+    {
+        try
+        {
+            ContentSchemas.Write(directory, GameTemplates.CreateLibrary(), Console.Out);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--schema {directory}: the schemas could not be written ({(e is UnauthorizedAccessException ? "access denied" : e.Message)}).");
+            return CommandLine.BadArguments;
         }
     }
 

@@ -38,6 +38,13 @@ public sealed class CommandLineTests
     [InlineData("--record", "/tmp", "--headless", "--seconds", "1")]
     [InlineData("--check", "--headless", "--seconds", "1")]
     [InlineData("--stop-at-win", "--seconds", "1")]
+    [InlineData("--schema", "/tmp", "--check")]
+    [InlineData("--watch")]
+    [InlineData("--level-file", "a.json", "--watch", "--headless", "--seconds", "1")]
+    [InlineData("--level-file", "a.json", "--level", "2")]
+    [InlineData("--level-file", "a.json", "--record", "run.replay")]
+    [InlineData("--overview", "level.jpg")]
+    [InlineData("--overview", "level.png", "--headless", "--seconds", "1")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, options, errors) = Parse(args);

@@ -26,7 +26,7 @@ public sealed class ConsoleTests
         var quiet = GameProcess.Run("--headless", "--frames", "30");
         Assert.Equal(0, quiet.ExitCode);
         Assert.Empty(quiet.Errors);
-        Assert.Equal("Ran 0.5 s of game time: 0 levels won, 0 gems collected, 0 hostages freed, level 1 reached." + Environment.NewLine, quiet.Output);
+        Assert.Equal("Ran 0.5 s of game time: 0 levels won, 0 gems collected, 0 hostages freed, 0 brought to the finish, level 1 reached." + Environment.NewLine, quiet.Output);
 
         var verbose = GameProcess.Run("--headless", "--frames", "30", "--verbose");
         Assert.Contains(LocalAnalyticsService.SessionStartedMessage, verbose.ErrorLines);

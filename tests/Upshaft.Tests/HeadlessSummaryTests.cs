@@ -18,7 +18,7 @@ public sealed partial class HeadlessSummaryTests : IDisposable
     }
 
     [Fact]
-    public void The_summary_counts_the_levels_won_the_gems_the_hostages_freed_and_the_level_reached()
+    public void The_summary_counts_the_levels_won_the_gems_the_hostages_freed_and_brought_and_the_level_reached()
     {
         var (code, output) = RunCapturingOutput(new GameOptions { Headless = true, Seconds = 300f, Autoplay = true, Level = 1, PrefsPath = PrefsPath });
 
@@ -30,7 +30,10 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         int reached = int.Parse(match.Groups["reached"].Value);
         Assert.True(won >= 1, output);
         // From the third level on, hostages wait where the climb passes them.
-        Assert.True(int.Parse(match.Groups["freed"].Value) >= 3, output);
+        int freed = int.Parse(match.Groups["freed"].Value);
+        Assert.True(freed >= 3, output);
+        // Hostages the chain loses on the way are freed but not brought; at least one of them reaches a finish.
+        Assert.InRange(int.Parse(match.Groups["brought"].Value), 1, freed);
         // The built-in player takes most of the first level's gems on its way up.
         Assert.True(int.Parse(match.Groups["gems"].Value) >= 5, output);
         // The next level is reached when the player presses NEXT, a moment after the win.
@@ -72,6 +75,6 @@ public sealed partial class HeadlessSummaryTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^Ran 300\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, level (?<reached>\d+) reached\.$")]
+    [GeneratedRegex(@"^Ran 300\.0 s of game time: (?<won>\d+) levels? won, (?<gems>\d+) gems? collected, (?<freed>\d+) hostages? freed, (?<brought>\d+) brought to the finish, level (?<reached>\d+) reached\.$")]
     private static partial Regex SummaryLine();
 }

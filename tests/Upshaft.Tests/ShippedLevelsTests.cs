@@ -18,7 +18,7 @@ public sealed partial class ShippedLevelsTests
     {
         var hostages = new List<(string File, int Count)>();
         LevelCatalog.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), [],
-            (file, level) => hostages.Add((file, level!.Objects.Count(o => o.Template == HostageTemplate.Name))));
+            (file, level, _) => hostages.Add((file, level!.Objects.Count(o => o.Template == HostageTemplate.Name))));
         Assert.True(hostages.Count >= 15, $"only {hostages.Count} levels are shipped");
 
         var runs = hostages.Select((_, i) => Task.Run(() => GameProcess.Run("--headless", "--autoplay", "--stop-at-win",
@@ -38,6 +38,6 @@ public sealed partial class ShippedLevelsTests
         Assert.Empty(failures);
     }
 
-    [GeneratedRegex(@"^Ran [\d.]+ s of game time: (?<won>\d+) levels? won, \d+ gems? collected, (?<freed>\d+) hostages? freed, level \d+ reached\.$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^Ran [\d.]+ s of game time: (?<won>\d+) levels? won, \d+ gems? collected, (?<freed>\d+) hostages? freed, \d+ brought to the finish, level \d+ reached\.$", RegexOptions.Multiline)]
     private static partial Regex Summary();
 }

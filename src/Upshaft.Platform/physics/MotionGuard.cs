@@ -6,8 +6,7 @@ namespace Upshaft.Platform;
 /// <summary>The sanity bounds that keep NaN and runaway speeds out of transforms.</summary>
 internal static class MotionGuard
 {
-    /// <summary>Units per second; nothing in a level moves this fast unless the solver blew up.</summary>
-    public const float MaximumSpeed = 250f;
+    public const float MaximumSpeed = PhysicsLimits.MaximumSpeed;
 
     /// <summary>Radians per second.</summary>
     public const float MaximumAngularSpeed = 400f;

@@ -11,4 +11,7 @@ public static class PhysicsLimits
 
     /// <summary>Largest size of a collider along any axis.</summary>
     public const float Size = 1_000f;
+
+    /// <summary>Units per second; a body faster than this is taken for a solver blow-up and put back at rest.</summary>
+    public const float MaximumSpeed = 250f;
 }

@@ -31,6 +31,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Ways past a ledge that holds the free hand, tried in turn: steeply up, then down and out.</summary>
     private static readonly Vector2[] Detours = [Vec.Normalized(new Vector2(0.3f, 1f)), Vec.Normalized(new Vector2(1f, -0.6f))];
 
+    /// <summary>How hard the free hand is pushed toward the far wall while a bar is passed on the near side.</summary>
+    private const float LeanAcrossBar = 0.35f;
+
     /// <summary>Seconds without a new best height before the player tries a detour.</summary>
     private const float PatienceSeconds = 1.2f;
 
@@ -40,6 +43,7 @@ public sealed class AutoPlayer : IInputSource
     private const float WatchDanceSeconds = 3f;
 
     private readonly Finger _finger = new();
+    private readonly BarTiming _bars = new();
     private readonly StartTapper _tapper;
     private float _bestHeight = float.NegativeInfinity;
     private float _lastProgressAt;
@@ -78,6 +82,7 @@ public sealed class AutoPlayer : IInputSource
         {
             // Knocked off: nothing steers him while he falls, and the climb is judged afresh from where he lands.
             _bestHeight = float.NegativeInfinity;
+            _bars.Reset();
             return;
         }
         Steer(man);
@@ -138,6 +143,14 @@ public sealed class AutoPlayer : IInputSource
             _lastProgressAt = now;
         }
 
+        _bars.Look(man.Spine.PointTransform.Position);
+        if (_bars.Wait)
+        {
+            // Hanging still below a spinning bar until its arm has gone over; the wait is no lack of progress.
+            _lastProgressAt = now;
+            return Vector2.Zero;
+        }
+
         bool leftStuck = _leftHand!.Sticked;
         var stuck = leftStuck ? _leftHand : _rightHand!;
         var free = leftStuck ? _rightHand! : _leftHand;
@@ -145,7 +158,9 @@ public sealed class AutoPlayer : IInputSource
         if (now < _detourUntil) return new Vector2(Detours[_detour].X * side, Detours[_detour].Y);
 
         float rise = stuck.PointTransform.Position.Y + GripRise - free.PointTransform.Position.Y;
-        return Vec.Normalized(new Vector2(side, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
+        // Beside a spinning bar the body keeps to the lane its arm rises on: a reach for the other wall only leans that way.
+        float across = _bars.Lane == 0f || side == _bars.Lane ? side : side * LeanAcrossBar;
+        return Vec.Normalized(new Vector2(across, Math.Clamp(rise * RiseGain, -0.4f, 1.4f)));
     }
 
     /// <summary>Whether the man has danced long enough on the done screen, as a watching player would want.</summary>

@@ -26,6 +26,27 @@ public sealed class ContentFolder
 
     public string Root { get; }
 
+    /// <summary>Why the folder itself cannot be read, said once for the whole folder rather than as "no such file" for
+    /// each file in it; null when it can be.</summary>
+    public ContentError? Unreadable()
+    {
+        string? reason;
+        try
+        {
+            reason = Directory.Exists(Root) ? (Directory.EnumerateFileSystemEntries(Root).Any() ? null : "is empty")
+                : File.Exists(Root) ? "is a file, not a folder" : "does not exist";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            reason = "cannot be entered (access denied)";
+        }
+        catch (IOException e)
+        {
+            reason = $"cannot be entered ({e.Message})";
+        }
+        return reason is null ? null : new ContentError("content folder", Root, reason);
+    }
+
     /// <summary>Reads a file named by a content path; <paramref name="referencedFrom"/> and <paramref name="jsonPath"/>
     /// say where the path was written, for the error.</summary>
     public string ReadText(string relativePath, string referencedFrom, string jsonPath)

@@ -35,11 +35,12 @@ internal sealed class ContentRules(string file)
 
     public void Template(string name, TemplateLibrary templates, string path)
     {
-        if (!templates.TryGet(name, out _)) Fail(path, $"no template named {ContentText.Quote(name)}");
+        if (!templates.TryGet(name, out _)) Fail(path, $"no template named {ContentText.Quote(name)}{ContentText.Suggestion(name, templates.Names)}");
     }
 
     public void OneOf(string value, string[] allowed, string path)
     {
-        if (!allowed.Contains(value)) Fail(path, "must be " + string.Join(", ", allowed[..^1].Select(ContentText.Quote)) + " or " + ContentText.Quote(allowed[^1]));
+        if (!allowed.Contains(value))
+            Fail(path, "must be " + string.Join(", ", allowed[..^1].Select(ContentText.Quote)) + " or " + ContentText.Quote(allowed[^1]) + ContentText.Suggestion(value, allowed));
     }
 }

@@ -18,6 +18,8 @@ internal static class FinishRules
     /// <summary>A tower closer than this behind the dance spot would stand among the dancers.</summary>
     public const float TowerBehindDanceSpot = 2f;
 
+    private static string Number(float value) => ContentText.Rounded(value);
+
     public static void Check(LevelFile level, ContentRules rules)
     {
         var danceZone = level.DanceZone;
@@ -29,7 +31,7 @@ internal static class FinishRules
             if (danceZ < DanceDepth)
                 rules.Fail("$.danceZone.position", $"its z must be at least {DanceDepth.ToString(CultureInfo.InvariantCulture)} on a floor, so the hostages set back from the spot stand on it");
             if (FinishTemplate.FloorFront + floor.Size.Z < danceZ + FloorPastDanceSpot)
-                rules.Fail("$.danceZone.floor.size", $"the floor must run at least {FloorPastDanceSpot.ToString(CultureInfo.InvariantCulture)} past the dance spot");
+                rules.Fail("$.danceZone.floor.size", $"the floor starts at z {Number(FinishTemplate.FloorFront)} and ends at z {Number(FinishTemplate.FloorFront + floor.Size.Z)}, short of z {Number(danceZ + FloorPastDanceSpot)}, {Number(FloorPastDanceSpot)} past the dance spot: make its length (the third number) at least {Number(danceZ + FloorPastDanceSpot - FinishTemplate.FloorFront)}");
             rules.Colour(floor.Color, "$.danceZone.floor.color");
         }
         if (level.Tower is { } tower)

@@ -2,14 +2,16 @@ using Upshaft.Content.Json;
 using Upshaft.GameFlow;
 using Upshaft.Platform;
 using Upshaft.Presentation;
+using Upshaft.Templates;
 
 namespace Upshaft.Content;
 
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent
 {
-    private GameContent(GameData? data, SoundData sounds, List<Level> levels, List<ContentError> errors)
+    private GameContent(GameData? data, SoundData sounds, List<Level> levels, int listedLevels, List<ContentError> errors)
     {
+        ListedLevels = listedLevels;
         Data = data;
         Sounds = sounds;
         Levels = levels;
@@ -25,10 +27,31 @@ public sealed class GameContent
     /// <summary>The playable levels in play order; broken ones are left out.</summary>
     public IReadOnlyList<Level> Levels { get; }
 
+    /// <summary>How many levels levels.json lists, the broken ones included.</summary>
+    public int ListedLevels { get; }
+
     public IReadOnlyList<ContentError> Errors { get; }
 
     /// <summary>The game can run: it has its tuning and at least one level.</summary>
     public bool IsPlayable => Data is not null && Levels.Count > 0;
+
+    /// <summary>The tuning and sounds of the content folder with one level of the author's own, from
+    /// <paramref name="levelPath"/>, as the only level.</summary>
+    public static GameContent WithLevelFile(ContentFolder folder, TemplateLibrary templates, string levelPath)
+    {
+        var errors = new List<ContentError>();
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
+        var data = GameDataLoader.Load(folder, templates, errors);
+        var sounds = SoundDataLoader.Load(folder, errors);
+        var level = LevelFromFile(levelPath, templates, errors);
+        return new GameContent(data, sounds, level is null ? [] : [level], 1, errors);
+    }
+
+    /// <summary>The level in the file at <paramref name="path"/>, checked as the game checks a listed one.</summary>
+    public static Level? LevelFromFile(string path, TemplateLibrary templates, List<ContentError> errors) =>
+        LevelFileLoader.LoadOwn(path, templates, errors) is { } file
+            ? new Level { LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(path), templates) }
+            : null;
 
     /// <summary>
     /// Reads the three kinds of file side by side, since none needs another (the start then waits about as long as
@@ -36,16 +59,18 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(ContentFolder folder, TemplateLibrary templates)
     {
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
         var soundErrors = new List<ContentError>();
         var levelErrors = new List<ContentError>();
         var sounds = Task.Run(() => SoundDataLoader.Load(folder, soundErrors));
-        var levels = Task.Run(() => LevelCatalog.Load(folder, templates, levelErrors));
+        int listed = 0;
+        var levels = Task.Run(() => LevelCatalog.Load(folder, templates, levelErrors, (_, _, _) => listed++));
         var errors = new List<ContentError>();
         var data = GameDataLoader.Load(folder, templates, errors);
         var soundData = sounds.GetAwaiter().GetResult();
         var levelList = levels.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
         errors.AddRange(levelErrors);
-        return new GameContent(data, soundData, levelList, errors);
+        return new GameContent(data, soundData, levelList, listed, errors);
     }
 }

@@ -18,14 +18,14 @@ internal static class GameDataLoader
     public static GameData? Parse(string json, TemplateLibrary templates, List<ContentError> errors) =>
         ContentFile.Parse(json, FileName, TypeInfo(templates), errors);
 
-    private static JsonTypeInfo<GameData> TypeInfo(TemplateLibrary templates)
+    public static JsonTypeInfo<GameData> TypeInfo(TemplateLibrary templates)
     {
         var options = ContentJson.WithTemplates(GameDataJsonContext.Default.Options, templates);
         options.TypeInfoResolver = GameDataJsonContext.Default.WithAddedModifier(static type =>
         {
             if (type.Type != typeof(GameData)) return;
             foreach (var property in type.Properties) property.IsRequired = true;
-        });
+        }).WithAddedModifier(ContentFileTypes.AcceptSchemaKey(typeof(GameData)));
         return (JsonTypeInfo<GameData>)options.GetTypeInfo(typeof(GameData));
     }
 }

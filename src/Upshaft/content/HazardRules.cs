@@ -12,9 +12,9 @@ internal static class HazardRules
 {
     private const int MaxIdLength = 64;
 
-    private static readonly string[] EaseNames = Enum.GetNames<Ease>();
-    private static readonly string[] AxisNames = ["y", "x", "z"];
-    private static readonly string[] DirectionNames = ["Normal", "Inverse"];
+    public static readonly string[] EaseNames = Enum.GetNames<Ease>();
+    public static readonly string[] AxisNames = ["y", "x", "z"];
+    public static readonly string[] DirectionNames = ["Normal", "Inverse"];
 
     private static readonly string[] Barriers = [BarrierTemplates.SlidingBeam.Name, BarrierTemplates.SpinningBar.Name, BarrierTemplates.SwingingHammer.Name];
     private static readonly string[] Loose = [FallTrapTemplates.FlowerPot.Name, FallTrapTemplates.Crate.Name];
@@ -58,7 +58,7 @@ internal static class HazardRules
     private static void CheckSlide(SlideFile s, string path, Dictionary<string, string> ids, ContentRules rules)
     {
         Activator(s.Activator, path, ids, rules);
-        Name(s.Ease, EaseNames, path + ".ease", rules);
+        Ease(s.Ease, path + ".ease", rules);
     }
 
     private static void CheckSpin(SpinFile s, string path, Dictionary<string, string> ids, ContentRules rules)
@@ -72,8 +72,8 @@ internal static class HazardRules
     {
         Activator(s.Activator, path, ids, rules);
         Name(s.Axis, AxisNames, path + ".axis", rules);
-        Name(s.EaseTo, EaseNames, path + ".easeTo", rules);
-        Name(s.EaseFrom, EaseNames, path + ".easeFrom", rules);
+        Ease(s.EaseTo, path + ".easeTo", rules);
+        Ease(s.EaseFrom, path + ".easeFrom", rules);
     }
 
     /// <summary>Only a trap riding a sliding beam bounces the man; the man's settings elsewhere would change nothing.</summary>
@@ -102,7 +102,16 @@ internal static class HazardRules
 
     private static void Name(string? value, string[] names, string path, ContentRules rules)
     {
-        if (value is not null && !names.Contains(value)) rules.Fail(path, $"{ContentText.Quote(value)} is not one of {Quoted(names)}");
+        if (value is not null && !names.Contains(value))
+            rules.Fail(path, $"{ContentText.Quote(value)} is not one of {Quoted(names)}{ContentText.Suggestion(value, names)}");
+    }
+
+    /// <summary>Thirty-one easings are too many to list; the nearest one and the way their names are made say enough.</summary>
+    private static void Ease(string? value, string path, ContentRules rules)
+    {
+        if (value is null || EaseNames.Contains(value)) return;
+        string suggestion = ContentText.Nearest(value, EaseNames) is { } near ? $"did you mean {ContentText.Quote(near)}? " : "";
+        rules.Fail(path, $"{ContentText.Quote(value)} is not an easing: {suggestion}Easings are \"Linear\" or \"In\", \"Out\" or \"InOut\" followed by Sine, Quad, Cubic, Quart, Quint, Expo, Circ, Elastic, Back or Bounce");
     }
 
     private static string Quoted(string[] names) => string.Join(", ", names.Select(ContentText.Quote));

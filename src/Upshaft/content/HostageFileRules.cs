@@ -6,7 +6,7 @@ namespace Upshaft.Content;
 /// <summary>Checks a placed hostage's settings.</summary>
 internal static class HostageFileRules
 {
-    private static readonly string[] Sides = [HostageFile.Left, HostageFile.Right];
+    public static readonly string[] Sides = [HostageFile.Left, HostageFile.Right];
 
     public static void Check(PlacedObjectFile placed, string path, ContentRules rules)
     {

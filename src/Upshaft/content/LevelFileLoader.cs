@@ -7,15 +7,26 @@ namespace Upshaft.Content;
 /// <summary>Reads one level file and checks what its bounds alone cannot.</summary>
 internal static class LevelFileLoader
 {
-    private static readonly string[] WallTags = [Tags.Stick, Tags.Obstacle, SceneObject.Untagged];
+    public static readonly string[] WallTags = [Tags.Stick, Tags.Obstacle, SceneObject.Untagged];
 
     /// <summary>The checked level, or null with the reasons in <paramref name="errors"/>.</summary>
     public static LevelFile? Parse(string json, string file, TemplateLibrary templates, List<ContentError> errors) =>
-        ContentFile.Parse(json, file, LevelJsonContext.Default.LevelFile, errors, (level, rules) => Check(level, templates, rules));
+        ContentFile.Parse(json, file, ContentFileTypes.Level, errors, (level, rules) => Check(level, templates, rules));
 
     public static LevelFile? Load(ContentFolder content, string file, string jsonPath, TemplateLibrary templates, List<ContentError> errors) =>
-        ContentFile.Load(content, file, LevelCatalog.FileName, jsonPath, LevelJsonContext.Default.LevelFile, errors,
+        ContentFile.Load(content, file, LevelCatalog.FileName, jsonPath, ContentFileTypes.Level, errors,
             (level, rules) => Check(level, templates, rules));
+
+    /// <summary>A level file named on the command line rather than in levels.json: read where it is, named as it was
+    /// given, checked as every level is.</summary>
+    public static LevelFile? LoadOwn(string path, TemplateLibrary templates, List<ContentError> errors)
+    {
+        string full = Path.GetFullPath(path);
+        var folder = new ContentFolder(Path.GetDirectoryName(full)!);
+        return ContentFile.ReadText(folder, Path.GetFileName(full), LevelFileOption, "$", errors) is { } text ? Parse(text, path, templates, errors) : null;
+    }
+
+    public const string LevelFileOption = "--level-file";
 
     private static void Check(LevelFile level, TemplateLibrary templates, ContentRules rules)
     {

@@ -17,7 +17,7 @@ internal static class SoundDataLoader
     public static SoundData Parse(string json, ContentFolder content, List<ContentError> errors)
     {
         var rules = new ContentRules(FileName);
-        var file = ContentFile.Read(json, SoundDataJsonContext.Default.SoundDataFile, rules);
+        var file = ContentFile.Read(json, ContentFileTypes.Sounds, rules);
         var data = new SoundData();
         if (file is not null)
         {

@@ -98,6 +98,15 @@ public sealed class UIManager : Component
         SoundManagment.PlaySound(ClickSound, null, 0f);
     }
 
+    /// <summary>The level was replaced from outside (its author saved the file): it starts over on the start screen,
+    /// whatever was showing.</summary>
+    public void ReloadLevel()
+    {
+        LevelManagement.Default?.RestartLevel();
+        TurnTutor(-1);
+        SetState(UIState.Start);
+    }
+
     public void Next()
     {
         if (CurrantState != UIState.Done) return;

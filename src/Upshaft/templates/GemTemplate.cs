@@ -13,6 +13,9 @@ public static class GemTemplate
     public const string GemName = "Gem";
     public const string IconName = "GemIcon";
 
+    /// <summary>How far from its centre a hand collects the gem.</summary>
+    public const float Reach = 0.5f;
+
     /// <summary>The gem's colours, shared by the gem in the level and the icons on the overlay.</summary>
     public static readonly Rgba Body = Rgba.FromHex("#FF2E93");
     public static readonly Rgba Facet = Rgba.FromHex("#FF8CC6");
@@ -27,7 +30,7 @@ public static class GemTemplate
         var rig = root.AddComponent<Rigidbody>();
         rig.UseGravity = false;
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 0.5f;
+        trigger.Radius = Reach;
         trigger.IsTrigger = true;
         var gem = root.AddComponent<Upshaft.World.Gem>();
         gem.MoveOffset = 0.15f;

@@ -58,10 +58,16 @@ internal static class HostageTemplate
 {
     public const string Name = "Hostage";
 
-    private const float BalconyWidth = 1.3f;
+    public const float BalconyWidth = 1.3f;
     private const float BalconyDepth = 1.2f;
-    private const float BalconyThickness = 0.16f;
-    private const float RailHeight = 0.55f;
+    public const float BalconyThickness = 0.16f;
+    public const float RailHeight = 0.55f;
+
+    /// <summary>The balcony's centre sits this far from the feet toward its wall.</summary>
+    public const float BalconyOffset = 0.2f;
+
+    /// <summary>A hostage standing on its balcony is about this tall.</summary>
+    public static readonly float StandingHeight = Rig.Hostage.HeadRest.Y + 0.22f * Rig.Hostage.Scale;
     private const float BalconyMass = 2f;
     private const float ReachRadius = 0.65f;
     private const float ReachHeight = 2.6f;
@@ -117,7 +123,7 @@ internal static class HostageTemplate
     /// </summary>
     private static Rigidbody BuildBalcony(RagdollBuilder builder, SceneObject root, float wallSide)
     {
-        var balcony = builder.Part(root, "Balcony", new Vector3(0.2f * wallSide, -BalconyThickness / 2f, 0f));
+        var balcony = builder.Part(root, "Balcony", new Vector3(BalconyOffset * wallSide, -BalconyThickness / 2f, 0f));
         var body = balcony.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = BalconyMass;

@@ -13,12 +13,12 @@ internal static class WinTowerTemplate
 {
     public const float PlateHeight = 0.8f;
     public const float PlateWidth = 2.6f;
-    private const float PlateGap = 0.15f;
+    public const float PlateGap = 0.15f;
     /// <summary>The lowest plate starts above the dancers' heads, as the camera sees them from the front.</summary>
-    private const float Base = 1.4f;
+    public const float Base = 1.4f;
 
     private const float Top = 0.4f;
-    private const float ColumnWidth = 3.1f;
+    public const float ColumnWidth = 3.1f;
     private const float ColumnDepth = 1.2f;
     private const float LedgeSpacing = 1.6f;
     private const float LedgeHiddenX = 1f;

@@ -10,6 +10,12 @@ namespace Upshaft.World;
 /// </summary>
 public sealed class FallTrap : Component
 {
+    /// <summary>How far the throw may reach into or out of the screen, per unit of its sideways push.</summary>
+    private const int MaxDepth = 2;
+
+    /// <summary>The longest throw direction: a unit push away from the touch plus the most depth, when both point along z.</summary>
+    public const float LongestThrow = 1f + MaxDepth;
+
     /// <summary>Strength of the throw, an impulse.</summary>
     public float Force;
 
@@ -39,7 +45,7 @@ public sealed class FallTrap : Component
     {
         var rig = Rig!;
         rig.IsKinematic = false;
-        int depth = Randomness.Range(-2, 2);
+        int depth = Randomness.Range(-MaxDepth, MaxDepth);
         var direction = Vec.Normalized(Transform.Position - point.Position) + Vector3.UnitZ * depth;
         rig.AddForce(direction * Force, ForceMode.Impulse);
         rig.AngularVelocity += TrapImpulse.RandomSpinAxis() * AngularForce;

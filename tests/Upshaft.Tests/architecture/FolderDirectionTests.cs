@@ -34,7 +34,15 @@ public sealed partial class FolderDirectionTests
         ("templates", "world", "builds gems, hostages, hazards, the tower"),
         ("templates", "presentation", "builds the camera, sound and interface components"),
         ("autoplay", "game_flow", "reads the game state and the man through IMan"),
+        // Drawing a level's overview for its author: the level file, the boxes around its blocks, the templates' sizes.
+        ("authoring", "content/json", "the level file it draws"),
+        ("authoring", "content", "the box around a turned block, as the checks measure it"),
+        ("authoring", "templates", "the sizes and defaults of the templates it draws"),
+        ("authoring", "game_flow", "a reloaded level file replaces the level manager's level"),
+        ("authoring", "presentation", "the reload starts over on the start screen and keeps the camera's place"),
         ("autoplay", "character", "Man.InPlay"),
+        ("autoplay", "world", "sees the spinning bars a player times"),
+        ("autoplay", "templates", "how long a spinning bar is"),
         ("replays", "game_flow", "a recorded level index is bounded as the level manager bounds it"),
         // Every actor reads the game manager's state, tuning and events.
         ("character", "game_flow", "GameManagement.Active, MainData, GameState, the game events"),

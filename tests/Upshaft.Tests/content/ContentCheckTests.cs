@@ -67,10 +67,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void Every_file_gets_one_line_and_any_broken_one_makes_the_check_fail()
     {
-        string shipped = ContentFolder.BesideGame.Root;
-        using var content = new TempContent(
-            ("gamedata.json", File.ReadAllText(Path.Combine(shipped, "gamedata.json"))),
-            ("sounds.json", File.ReadAllText(Path.Combine(shipped, "sounds.json"))),
+        using var content = TempContent.WithShippedTuning(
             ("levels.json", """
                 { "levels": [
                   { "file": "levels/good.json" }, { "file": "levels/wide.json" },
@@ -90,8 +87,90 @@ public sealed class ContentCheckTests
             "levels.json: $.levels[3].file: cannot read \"levels/missing.json\": no such file",
             "levels/good.json: ok",
             "levels/wide.json: $.walls: the shaft is 10 wide from y 1 to 20; the man reaches across at most 8",
-            "levels/typo.json: $.spwan: unknown field",
+            "levels/typo.json: $.spwan: unknown field; did you mean \"spawn\"?",
         ], output.ToString().TrimEnd().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void A_list_entry_naming_another_kind_of_file_is_the_list_s_fault_not_that_file_s()
+    {
+        using var content = TempContent.WithShippedTuning(
+            ("levels.json", """{ "levels": [ { "file": "levels/good.json" }, { "file": "gamedata.json" }, { "file": "./sounds.json" } ] }"""),
+            ("levels/good.json", Shaft(-3f, (3f, -1f, 22f))));
+        var output = new StringWriter();
+
+        ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output);
+
+        Assert.Equal([
+            "gamedata.json: ok",
+            "sounds.json: ok",
+            "levels.json: $.levels[1].file: names \"gamedata.json\", the tuning file, not a level",
+            "levels.json: $.levels[2].file: names \"./sounds.json\", the sound table, not a level",
+            "levels/good.json: ok",
+        ], output.ToString().TrimEnd().Split(Environment.NewLine));
+        // Where levels are counted, the ones left out are counted too.
+        Assert.Equal("there is 1 level (2 of the 3 that levels.json lists were skipped for the errors above)",
+            Program.LevelCount(GameContent.Load(content.Folder, GameTemplates.CreateLibrary())));
+    }
+
+    [Fact]
+    public void A_content_folder_that_cannot_be_read_is_named_once_with_the_reason()
+    {
+        using var content = new TempContent(("not-a-folder", "x"));
+        foreach (var (folder, reason) in new[] { ("missing", "does not exist"), ("not-a-folder", "is a file, not a folder") })
+        {
+            var output = new StringWriter();
+            var path = Path.Combine(content.Root, folder);
+
+            Assert.Equal(ContentCheck.Broken, ContentCheck.Run(new ContentFolder(path), GameTemplates.CreateLibrary(), output));
+            Assert.Equal($"content folder: {path}: {reason}", output.ToString().TrimEnd());
+            Assert.Equal($"content folder: {path}: {reason}", Assert.Single(GameContent.Load(new ContentFolder(path), GameTemplates.CreateLibrary()).Errors).ToString());
+        }
+    }
+
+    [Fact]
+    public void The_check_plays_each_good_level_and_fails_one_the_built_in_player_never_wins()
+    {
+        using var content = TempContent.WithShippedTuning(
+            // A level listed twice is played, and reported, once.
+            ("levels.json", """{ "levels": [ { "file": "levels/playable.json" }, { "file": "levels/barred.json" }, { "file": "levels/playable.json" } ] }"""),
+            ("levels/playable.json", TempContent.FixtureLevel("playable")),
+            ("levels/barred.json", TempContent.FixtureLevel("barred-shaft")));
+        var output = new StringWriter();
+
+        int code = ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output,
+            levels => LevelTrials.Run(content.Folder, levels).ToDictionary(p => p.Key, p => (ILevelTrialReport)p.Value));
+
+        var lines = output.ToString().TrimEnd().Split(Environment.NewLine);
+        Assert.Equal(ContentCheck.Broken, code);
+        Assert.Equal(5, lines.Length);
+        Assert.Matches(@"^levels/playable\.json: ok, won 3 of 3 plays in [\d.]+( to [\d.]+)? s; 1 of 1 hostages freed, [01] brought to the finish; 1 of 1 gems collected$", lines[3]);
+        // Three bars turning 600° a second fill the shaft at y 13; nobody gets past them, and the check says how high he got.
+        var stuck = Assert.Single(lines, line => line.StartsWith("levels/barred.json: $: never won in 3 plays of 240 s: the built-in player got no higher than y ", StringComparison.Ordinal));
+        float height = float.Parse(stuck.Split("no higher than y ")[1].Split(';')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(height, 8f, 13f);
+        Assert.EndsWith("(won 0 of 3 plays; no hostages; 1 of 1 gems collected)", stuck);
+    }
+
+    [Fact]
+    public void One_level_file_is_checked_and_played_on_its_own_with_the_shipped_tuning()
+    {
+        string Check(string fixture, out int code)
+        {
+            string path = Path.Combine(Repository.Root, "tests", "Upshaft.Tests", "fixtures", "levels", fixture + ".json");
+            var output = new StringWriter();
+            code = ContentCheck.RunLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), path, output,
+                levels => LevelTrials.Run(() => GameContent.WithLevelFile(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), path), levels)
+                    .ToDictionary(p => p.Key, p => (ILevelTrialReport)p.Value));
+            var lines = output.ToString().TrimEnd().Split(Environment.NewLine);
+            Assert.Equal(["gamedata.json: ok", "sounds.json: ok"], lines[..2]);
+            return Assert.Single(lines[2..]).Replace(path, "FILE");
+        }
+
+        Assert.Matches(@"^FILE: ok, won [1-3] of 3 plays in .*; 1 of 1 hostages freed", Check("playable", out int good));
+        Assert.Equal(ContentCheck.AllGood, good);
+        Assert.StartsWith("FILE: $.objects[0].position: the gem is inside the finish", Check("gem-inside-finish", out int broken));
+        Assert.Equal(ContentCheck.Broken, broken);
     }
 
     [Fact]
@@ -103,7 +182,9 @@ public sealed class ContentCheckTests
         int levels = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary()).Levels.Count;
         var lines = result.Output.TrimEnd().Split('\n');
         Assert.Equal(3 + levels, lines.Length);
-        Assert.All(lines, line => Assert.EndsWith(": ok", line));
+        Assert.All(lines[..3], line => Assert.EndsWith(": ok", line));
+        // The check asks for one win in three plays; the ragdoll is chaotic, so a seed may lose.
+        Assert.All(lines[3..], line => Assert.Matches(@": ok, won [1-3] of 3 plays in ", line));
         Assert.Equal("", result.Errors);
     }
 }

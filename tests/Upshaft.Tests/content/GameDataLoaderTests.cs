@@ -16,7 +16,7 @@ public sealed class GameDataLoaderTests
         { "HandGravity", "[0, -3.4e38, 0]", "gamedata.json: $.HandGravity: each number must be between -10 and 10" },
         { "ShakeCurve", "[{ \"Time\": 0, \"Value\": 1e30 }]", "gamedata.json: $.ShakeCurve[0].Value: must be between -10000 and 10000" },
         { "WinTowerPlateMaterial", "[\"#FFFFFF\", \"\\u001b[31mred\"]", "gamedata.json: $.WinTowerPlateMaterial[1]: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
-        { "Bounse", "0.5", "gamedata.json: $.Bounse: unknown field" },
+        { "Bounse", "0.5", "gamedata.json: $.Bounse: unknown field; did you mean \"Bounce\"?" },
         { "Bounce", "\"high\"", "gamedata.json: $.Bounce: must be a number" },
         { "MaxDirY", "1e60", "gamedata.json: $.MaxDirY: must be a finite number" },
         { "MaxBounce", "2.5", "gamedata.json: $.MaxBounce: must be a whole number" },

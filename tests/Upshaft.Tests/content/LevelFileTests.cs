@@ -7,7 +7,7 @@ public sealed class LevelFileTests
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {
         { "version", "3", "levels/test.json: $.version: format version 3 is not supported (this game reads versions 1 to 2)" },
-        { "wals", "[]", "levels/test.json: $.wals: unknown field" },
+        { "wals", "[]", "levels/test.json: $.wals: unknown field; did you mean \"walls\"?" },
         { "finish", null, "levels/test.json: $: missing required field 'finish'" },
         { "spawn", "[0, 1]", "levels/test.json: $.spawn: must be a list of 3 numbers" },
         { "spawn", "\"bottom\"", "levels/test.json: $.spawn: must be a list of 3 numbers" },
@@ -15,6 +15,8 @@ public sealed class LevelFileTests
         { "backdrop/size", "[15, 40, 0]", "levels/test.json: $.backdrop.size: each number must be more than 0 and at most 1000" },
         { "walls/1/size", "[1, -12, 3]", "levels/test.json: $.walls[1].size: each number must be more than 0 and at most 1000" },
         { "walls/0/tag", "\"Ladder\"", "levels/test.json: $.walls[0].tag: must be \"Stick\", \"Obstacle\" or \"Untagged\"" },
+        { "walls/0/tag", "\"stick\"", "levels/test.json: $.walls[0].tag: must be \"Stick\", \"Obstacle\" or \"Untagged\"; did you mean \"Stick\"?" },
+        { "objects", "[{ \"template\": \"Gme\", \"position\": [0, 4, 0] }]", "levels/test.json: $.objects[0].template: no template named \"Gme\"; did you mean \"Gem\"?" },
         { "walls/0/layer", "40", "levels/test.json: $.walls[0].layer: must be between 0 and 31" },
         { "walls/0/layer", "\"climbable\"", "levels/test.json: $.walls[0].layer: must be a whole number" },
         { "walls/0/color", "\"#C9835\"", "levels/test.json: $.walls[0].color: must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
@@ -42,7 +44,7 @@ public sealed class LevelFileTests
         { "danceZone", "{ \"position\": [0, 11, 3], \"floor\": { \"size\": [8, 0.8, 10] } }",
             "levels/test.json: $.danceZone.position: its z must be at least 3.1 on a floor, so the hostages set back from the spot stand on it" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 5.6] } }",
-            "levels/test.json: $.danceZone.floor.size: the floor must run at least 1 past the dance spot" },
+            "levels/test.json: $.danceZone.floor.size: the floor starts at z 0.3 and ends at z 5.9, short of z 6, 1 past the dance spot: make its length (the third number) at least 5.7" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 1e-45, 10] } }",
             "levels/test.json: $.danceZone.floor.size: each number must be between 0.1 and 50" },
         { "danceZone", "{ \"position\": [0, 11, 5], \"floor\": { \"size\": [8, 0.8, 10], \"color\": \"purple-ish\" } }",

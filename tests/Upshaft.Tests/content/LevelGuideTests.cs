@@ -21,14 +21,14 @@ public sealed partial class LevelGuideTests
     }
 
     [Fact]
-    public void The_guide_s_complete_example_loads_and_the_man_can_reach_across_and_up_it()
+    public void The_guide_s_complete_example_loads_and_keeps_every_rule_of_the_check()
     {
         string example = JsonBlock().Matches(Guide)[^1].Groups["json"].Value;
         var errors = new List<ContentError>();
 
         var level = LevelFileLoader.Parse(example, "levels/example.json", GameTemplates.CreateLibrary(), errors);
         var rules = new ContentRules("levels/example.json");
-        ShaftReachRules.Check(level!, rules);
+        ContentCheck.CheckPlay(level!, rules);
 
         Assert.Empty(errors.Concat(rules.Errors).Select(e => e.ToString()));
         Assert.Contains(level!.Objects, o => o.Template == HostageTemplate.Name);

@@ -22,7 +22,7 @@ public sealed class SoundDataLoaderTests
 
     public static TheoryData<string, string?, string> UnreadableFiles => new()
     {
-        { "soundItems/2/Volum", "0.5", "sounds.json: $.soundItems[2].Volum: unknown field" },
+        { "soundItems/2/Volum", "0.5", "sounds.json: $.soundItems[2].Volum: unknown field; did you mean \"Volume\"?" },
         { "soundItems/2/Volume", "\"loud\"", "sounds.json: $.soundItems[2].Volume: must be a number" },
         { "soundItems/2/id", "null", "sounds.json: $.soundItems[2].id: must not be null" },
         { "soundItems/2/Clip", null, "sounds.json: $.soundItems[2]: missing required field 'Clip'" },

@@ -84,7 +84,7 @@ public sealed class DoneScreenLayoutTests
     private static int FirstLevelWithTower()
     {
         var towers = new List<bool>();
-        LevelCatalog.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), [], (_, level) => towers.Add(level!.Tower is not null));
+        LevelCatalog.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), [], (_, level, _) => towers.Add(level!.Tower is not null));
         int index = towers.IndexOf(true);
         Assert.True(index >= 0, "no shipped level has a win tower");
         return index;

@@ -54,7 +54,7 @@ public sealed class HostageFramingTests
     private static (int Index, LevelFile File) LevelWithMostHostages()
     {
         var files = new List<LevelFile>();
-        LevelCatalog.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), [], (_, level) => files.Add(level!));
+        LevelCatalog.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary(), [], (_, level, _) => files.Add(level!));
         var richest = files.MaxBy(HostageCount)!;
         return (files.IndexOf(richest), richest);
     }

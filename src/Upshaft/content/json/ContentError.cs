@@ -6,11 +6,14 @@ public sealed record ContentError(string File, string JsonPath, string Rule)
 {
     private const int LongestPart = 160;
 
+    /// <summary>A rule quotes at most a few short values, but says what to change, which takes room.</summary>
+    private const int LongestRule = 320;
+
     public string File { get; } = ContentText.Clean(File, LongestPart);
 
     public string JsonPath { get; } = ContentText.Clean(JsonPath, LongestPart);
 
-    public string Rule { get; } = ContentText.Clean(Rule, LongestPart);
+    public string Rule { get; } = ContentText.Clean(Rule, LongestRule);
 
     public override string ToString() => $"{File}: {JsonPath}: {Rule}";
 }

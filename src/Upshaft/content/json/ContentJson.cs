@@ -37,7 +37,7 @@ internal static class ContentJson
         if (e is ContentValueException value) return value.Rule;
         if (e.InnerException is JsonException && e.LineNumber is { } line) return $"not valid JSON (line {line + 1})";
         string message = e.Message;
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
+        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field" + FieldSuggestion(root, path);
         if (message.Contains("missing required properties", StringComparison.Ordinal)) return "missing " + MissingNames(message);
         if (message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase)) return "is written twice; keep one";
         if (message.Contains("doesn't allow", StringComparison.Ordinal) && message.Contains("null", StringComparison.Ordinal))
@@ -64,7 +64,18 @@ internal static class ContentJson
         return "an object";
     }
 
-    private static Type? TypeAt(JsonTypeInfo root, string path)
+    /// <summary>The field of the enclosing object nearest to a misspelt one, e.g. "; did you mean "spawn"?".</summary>
+    private static string FieldSuggestion(JsonTypeInfo root, string path)
+    {
+        int dot = path.LastIndexOf('.');
+        if (dot <= 0 || path.EndsWith(']')) return "";
+        var owner = InfoAt(root, path[..dot]);
+        return owner is null ? "" : ContentText.Suggestion(path[(dot + 1)..], owner.Properties.Select(static p => p.Name));
+    }
+
+    private static Type? TypeAt(JsonTypeInfo root, string path) => InfoAt(root, path)?.Type;
+
+    private static JsonTypeInfo? InfoAt(JsonTypeInfo root, string path)
     {
         JsonTypeInfo? info = root;
         int i = 1;
@@ -86,7 +97,7 @@ internal static class ContentJson
             var property = info.Properties.FirstOrDefault(p => p.Name == name);
             info = property is null ? null : info.Options.GetTypeInfo(Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType);
         }
-        return info?.Type;
+        return info;
     }
 }
 

@@ -36,6 +36,44 @@ internal static class ContentText
 
     public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The allowed name nearest to a misspelt <paramref name="value"/>, when it is near enough to be what was
+    /// meant: at most a third of its letters changed, case aside.</summary>
+    public static string? Nearest(string value, IEnumerable<string> allowed)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (string name in allowed)
+        {
+            int distance = EditDistance(value.ToLowerInvariant(), name.ToLowerInvariant());
+            if (distance < bestDistance) (best, bestDistance) = (name, distance);
+        }
+        return best is not null && bestDistance <= Math.Max(1, best.Length / 3) ? best : null;
+    }
+
+    /// <summary>" Did you mean "X"?" for a misspelt name, or nothing when no allowed name is near.</summary>
+    public static string Suggestion(string value, IEnumerable<string> allowed) =>
+        Nearest(value, allowed) is { } near ? $"; did you mean {Quote(near)}?" : "";
+
+    /// <summary>Letters inserted, deleted, changed or swapped with their neighbour to turn one text into the other;
+    /// long texts are not compared.</summary>
+    private static int EditDistance(string a, string b)
+    {
+        if (a.Length > 64 || b.Length > 64) return int.MaxValue;
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+            for (int j = 1; j <= b.Length; j++)
+            {
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        return d[a.Length, b.Length];
+    }
+
+    /// <summary>A measured length or height, to two decimals.</summary>
+    public static string Rounded(float value) => MathF.Round(value, 2).ToString(CultureInfo.InvariantCulture);
+
     private static void Append(StringBuilder into, string text, int i)
     {
         char c = text[i];

@@ -15,13 +15,26 @@ internal static class BarrierTemplates
     public const float BarLength = 2.2f;
     public const float HammerRod = 1.6f;
 
+    /// <summary>The beam's ends sit this far either side of the object unless its slide block says otherwise.</summary>
+    public const float BeamTravel = 1.6f;
+
+    /// <summary>What knocks the man: each barrier's trap box in the plane of play (length, height).</summary>
+    public static readonly Vector2 BeamTrap = new(BeamLength + 0.3f, 0.45f), BarTrap = new(BarLength, 0.35f), HammerHeadTrap = new(1.2f, 0.75f);
+
+    /// <summary>How far below its pivot the hammer's head hangs.</summary>
+    public const float HammerHeadDrop = HammerRod + 0.3f;
+
+    public const float DefaultSwingAngle = 100f;
+
+    public static readonly Vector3 DefaultZoneSize = new(6f, 1f, 3f);
+
     /// <summary>Slides between its end points, children "Left" and "Right"; its trap bounces the man only while it travels.</summary>
     public static readonly ObjectTemplate SlidingBeam = new("SlidingBeam", root =>
     {
         var left = root.CreateChild("Left");
-        left.Transform.LocalPosition = new Vector3(-1.6f, 0f, 0f);
+        left.Transform.LocalPosition = new Vector3(-BeamTravel, 0f, 0f);
         var right = root.CreateChild("Right");
-        right.Transform.LocalPosition = new Vector3(1.6f, 0f, 0f);
+        right.Transform.LocalPosition = new Vector3(BeamTravel, 0f, 0f);
         HazardParts.Visual(root, RailName, PrimitiveType.Box, new Vector3(0f, 0f, 0.45f), new Vector3(1f, 0.12f, 0.1f), HazardLook.Rail);
 
         var beam = root.CreateChild("Beam");
@@ -38,7 +51,7 @@ internal static class BarrierTemplates
         slide._transitDuration = 1.6f;
         slide._pauseDuration = 0.8f;
 
-        var trap = HazardParts.TrapCollider(beam, new Vector3(BeamLength + 0.3f, 0.45f, 1f));
+        var trap = HazardParts.TrapCollider(beam, new Vector3(BeamTrap, 1f));
         trap.EffectMan = true;
         trap.ManBounceForce = 1f;
         trap.Obj = slide;
@@ -70,7 +83,7 @@ internal static class BarrierTemplates
         spin._axis = BarrierRotateTransition.RotationAxis.z;
         spin._speed = 2.5f;
 
-        HazardParts.TrapCollider(bar, new Vector3(BarLength, 0.35f, 1f));
+        HazardParts.TrapCollider(bar, new Vector3(BarTrap, 1f));
     });
 
     /// <summary>A hammer hanging from a pivot at the template's origin; it swings about z from the placed rotation.</summary>
@@ -79,27 +92,27 @@ internal static class BarrierTemplates
         HazardParts.Visual(root, "Pivot", PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.2f), new Vector3(0.35f, 0.3f, 0.35f), HazardLook.Stripe, new Vector3(90f, 0f, 0f));
         HazardParts.Visual(root, "Rod", PrimitiveType.Cylinder, new Vector3(0f, -HammerRod / 2f, 0f), new Vector3(0.12f, HammerRod / 2f, 0.12f), HazardLook.Steel);
         var head = root.CreateChild("Head");
-        head.Transform.LocalPosition = new Vector3(0f, -HammerRod - 0.3f, 0f);
+        head.Transform.LocalPosition = new Vector3(0f, -HammerHeadDrop, 0f);
         HazardParts.Visual(head, "Body", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.55f, 0.7f), HazardLook.HammerMagenta, new Vector3(0f, 0f, 90f));
         HazardParts.Visual(head, "LeftFace", PrimitiveType.Cylinder, new Vector3(-0.57f, 0f, 0f), new Vector3(0.74f, 0.04f, 0.74f), HazardLook.Stripe, new Vector3(0f, 0f, 90f));
         HazardParts.Visual(head, "RightFace", PrimitiveType.Cylinder, new Vector3(0.57f, 0f, 0f), new Vector3(0.74f, 0.04f, 0.74f), HazardLook.Stripe, new Vector3(0f, 0f, 90f));
 
         var swing = root.AddComponent<BarrierSwingTransition>();
         swing._axis = BarrierSwingTransition.RotationAxis.z;
-        swing._angle = 100f;
+        swing._angle = DefaultSwingAngle;
         swing._durationTo = 1.1f;
         swing._durationFrom = 1.1f;
         swing._easeTo = Ease.InOutSine;
         swing._easeFrom = Ease.InOutSine;
 
-        HazardParts.TrapCollider(head, new Vector3(1.2f, 0.75f, 1f));
+        HazardParts.TrapCollider(head, new Vector3(HammerHeadTrap, 1f));
     });
 
     /// <summary>An invisible zone that starts the barriers waiting for it once the man's body enters.</summary>
     public static readonly ObjectTemplate ActivatorZone = new("ActivatorZone", root =>
     {
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6f, 1f, 3f);
+        box.Size = DefaultZoneSize;
         box.IsTrigger = true;
         root.AddComponent<BarrierActivator>();
     });

@@ -12,7 +12,17 @@ namespace Upshaft.Templates.Hazards;
 /// </summary>
 internal static class FallTrapTemplates
 {
-    private const float CrateSide = 0.7f;
+    public const float CrateSide = 0.7f;
+
+    /// <summary>The pot's box (width, height) about its centre, which sits <see cref="PotCentreAbove"/> over the object's position.</summary>
+    public static readonly Vector2 PotSize = new(0.5f, 0.7f);
+
+    public const float PotCentreAbove = 0.1f;
+
+    public const float Mass = 0.5f;
+
+    /// <summary>The fastest a loose thing thrown with <paramref name="force"/> leaves its ledge, in units per second.</summary>
+    public static float FastestThrow(float force) => force * FallTrap.LongestThrow / Mass;
     private static readonly float[] PotBands = [0.07f, -0.09f];
     private static readonly float[] CrateStripes = [-0.4f, 0f, 0.4f];
 
@@ -23,7 +33,7 @@ internal static class FallTrapTemplates
     /// <summary>A red pot ringed with near-black, holding a spiny cactus: the top is what shows over a ledge's lip.</summary>
     public static readonly ObjectTemplate FlowerPot = new("FlowerPot", root =>
     {
-        Loose(root, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 0.1f, 0f));
+        Loose(root, new Vector3(PotSize.X, PotSize.Y, PotSize.X), new Vector3(0f, PotCentreAbove, 0f));
         HazardParts.Visual(root, "Pot", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.2f, 0.46f), HazardLook.BeamRed);
         foreach (float height in PotBands)
             HazardParts.Visual(root, "Band", PrimitiveType.Cylinder, new Vector3(0f, height, 0f), new Vector3(0.48f, 0.035f, 0.48f), HazardLook.Stripe);
@@ -57,7 +67,7 @@ internal static class FallTrapTemplates
     {
         root.Tag = Tags.ManTrap;
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.5f;
+        body.Mass = Mass;
         // Air slows a thrown prop, so one that misses the floor falls at a sane speed however far it goes.
         body.Drag = 0.5f;
         body.IsKinematic = true;
