@@ -29,6 +29,7 @@ internal static class Program
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
         var preferences = Preferences.Current;
+        var settings = GameSettings.Current;
         var consoleLevel = Log.ConsoleLevel;
         try
         {
@@ -37,6 +38,7 @@ internal static class Program
         finally
         {
             Preferences.Current = preferences;
+            GameSettings.Current = settings;
             Log.ConsoleLevel = consoleLevel;
         }
     }
@@ -86,9 +88,9 @@ internal static class Program
         }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
-        // A replay never touches the player's progress: it starts at its own level, in memory.
-        Preferences.Current = replay is null ? new Preferences(options.PrefsPath ?? Preferences.DefaultPath) : Preferences.InMemory();
-        SoundSwitches.ApplyStored(content.Data!, Preferences.Current);
+        Preferences.Current = OpenPreferences(options, replay);
+        // A replay plays with the shake it was recorded with (the camera's roll is part of its state), the rest at defaults.
+        GameSettings.Current = replay is null ? GameSettings.Load(Preferences.Current) : new GameSettings { CameraShake = replay.Shake };
         if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
         var recording = options.RecordPath is null ? null : new Replay
@@ -96,8 +98,8 @@ internal static class Program
             Seed = Randomness.CurrentSeed!.Value,
             Content = contentIdentity!,
             Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
-            // The effects a stored switch silenced are as absent from the run as with --mute, and the replay must match.
             Mute = content.Data!.MuteEffect,
+            Shake = GameSettings.Current.CameraShake,
         };
         try
         {
@@ -132,11 +134,30 @@ internal static class Program
             if (replay is not null || recording is not null) PrintFinalState(scene);
             return 0;
         }
-        return window.Run(BuildScene, limit, muted: content.Data!.MuteEffect && content.Data.MuteMusic, scene =>
+        bool muted = (content.Data!.MuteEffect && content.Data.MuteMusic) || GameSettings.Current.Silent;
+        int exitCode = window.Run(BuildScene, limit, muted, GameSettings.Current.Window, scene =>
         {
             beforeEnd?.Invoke(scene);
             if (recording is not null) PrintFinalState(scene);
         });
+        if (window.LastPlacement is { } placement)
+        {
+            GameSettings.Current.Window = placement;
+            GameSettings.Current.Save(Preferences.Current);
+        }
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The player's preferences, or for a run that only tries the game (headless or played by the built-in player,
+    /// without --prefs) a copy of them in memory, so trying the game never moves the player's progress. A replay
+    /// starts at its own level, in memory.
+    /// </summary>
+    private static Preferences OpenPreferences(GameOptions options, Replay? replay)
+    {
+        if (replay is not null) return Preferences.InMemory();
+        if (options.PrefsPath is { } path) return new Preferences(path);
+        return options.Headless || options.Autoplay ? Preferences.CopyOf(Preferences.DefaultPath) : new Preferences(Preferences.DefaultPath);
     }
 
     /// <summary>The line a replay ends with, so a recording run and its replay can be compared, window or not.</summary>

@@ -18,7 +18,7 @@ public sealed class ReplayTests : IDisposable
         string replay = FileIn("climb.replay");
         var recorded = GameProcess.Run("--headless", "--autoplay", "--seconds", "8", "--seed", "3", "--prefs", FileIn("prefs.json"), "--record", replay);
         Assert.Equal(0, recorded.ExitCode);
-        Assert.Equal(480 + 6, File.ReadAllLines(replay).Length);
+        Assert.Equal(480 + 7, File.ReadAllLines(replay).Length);
 
         var first = GameProcess.Run("--replay", replay);
         var second = GameProcess.Run("--replay", replay);

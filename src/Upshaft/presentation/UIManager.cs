@@ -98,6 +98,15 @@ public sealed class UIManager : Component
         SoundManagment.PlaySound(ClickSound, null, 0f);
     }
 
+    /// <summary>Starts the current level again from its start screen, whatever screen shows: the pause screen's RESTART.</summary>
+    public void RestartLevel()
+    {
+        LevelManagement.Default?.RestartLevel();
+        TurnTutor(-1);
+        SetState(UIState.Start);
+        SoundManagment.PlaySound(ClickSound, null, 0f);
+    }
+
     public void Next()
     {
         if (CurrantState != UIState.Done) return;

@@ -33,6 +33,8 @@ internal static class GameSceneTemplate
         scaler.MatchMode = ScreenMatchMode.Expand;
         InterfaceTemplate.Build(canvas, scaler);
         root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
+        var menu = MenuTemplate.Build(canvas);
+        MenuTemplate.BuildSettingsButton(canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject, menu.Settings!);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 
@@ -44,6 +46,7 @@ internal static class GameSceneTemplate
         manager.SoundPrefab = SoundObject;
         var music = place.AddComponent<AudioSource>();
         music.Loop = true;
+        music.IsMusic = true;
         if (sounds.Music.Count > 0)
         {
             var row = sounds.Music[0];

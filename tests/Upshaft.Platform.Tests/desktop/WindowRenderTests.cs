@@ -79,27 +79,22 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
-    public void Esc_ends_the_window_run()
+    public void The_scene_asking_its_window_to_close_ends_the_run_after_that_frame()
     {
-        var escape = new EscapeOnFrame(5);
-        int code = DesktopHost.Run(scene => scene.Input.AddSource(escape), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        var closer = new CloseOnFrame(5);
+        int code = DesktopHost.Run(scene => scene.Input.AddSource(closer), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
         Assert.Equal(0, code);
-        Assert.Equal(5, escape.Feeds);
-        Assert.Equal(4, escape.TickedWhenPressed);
+        Assert.Equal(5, closer.Feeds);
     }
 
-    /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
-    private sealed class EscapeOnFrame(int frame) : IInputSource
+    /// <summary>Asks the window to close on the given frame, as the game's QUIT does.</summary>
+    private sealed class CloseOnFrame(int frame) : IInputSource
     {
         public int Feeds { get; private set; }
 
-        public long TickedWhenPressed { get; private set; }
-
         public void Feed()
         {
-            if (++Feeds < frame) return;
-            TickedWhenPressed = Time.FrameCount;
-            Input.SetKey(Key.Escape, true);
+            if (++Feeds == frame) Scene.Current.Window!.Close();
         }
     }
 

@@ -112,8 +112,7 @@ internal static class InterfaceTemplate
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
         UIParts.BigButton(screen, PlayName, "PLAY", Go, ui.Play);
-        PlayOptionsTemplate.BuildSwitches(screen);
-        // A window has no other way out once it fills the screen; the hint stays small below the switches.
+        // A window has no other way out once it fills the screen; the hint stays small below the settings button.
         var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
         UIParts.Label(quit, "ESC TO QUIT", 38f, new Rgba(1f, 1f, 1f, 0.8f));
     }
