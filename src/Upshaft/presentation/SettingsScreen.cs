@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     private static readonly Rgba OnColour = Rgba.FromHex("#2DC653");
     private static readonly Rgba OffColour = new(0.08f, 0.12f, 0.25f, 0.55f);
-    private static readonly Rgba Selected = Rgba.FromHex("#FFC53D");
+    private static readonly Rgba Selected = new(1f, 1f, 1f, 0.14f);
     private static readonly Rgba Unselected = new(1f, 1f, 1f, 0f);
 
     /// <summary>The screen's root: shown by its opacity.</summary>

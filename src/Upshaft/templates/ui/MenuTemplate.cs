@@ -14,7 +14,7 @@ internal static class MenuTemplate
     public const string PauseName = "Pause", SettingsName = "Settings";
     public const string ResumeName = "Resume", PauseRestartName = "PauseRestart", OpenSettingsName = "OpenSettings", QuitName = "Quit";
     public const string SoundSliderName = "SoundVolume", MusicSliderName = "MusicVolume", ShakeName = "CameraShake", FullscreenName = "Fullscreen";
-    public const string BackName = "Back";
+    public const string BackName = "Back", StartSettingsName = "StartSettings";
 
     private const float RowHeight = 150f, RowWidth = 860f;
 
@@ -39,9 +39,9 @@ internal static class MenuTemplate
     /// <summary>A SETTINGS pill for the start screen, below its play button.</summary>
     public static void BuildSettingsButton(SceneObject screen, SettingsScreen settings)
     {
-        var rect = UIParts.Rect(screen, OpenSettingsName, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(440f, 100f));
+        var rect = UIParts.Rect(screen, StartSettingsName, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(440f, 100f));
         UIParts.Image(rect, new Rgba(1f, 1f, 1f, 0.92f), shadow: 6f);
-        UIParts.Label(rect, "<b>\u2699 SETTINGS</b>", 50f, Palette.Ink).Shadow = false;
+        UIParts.Label(rect, "<b>SETTINGS</b>", 50f, Palette.Ink).Shadow = false;
         rect.SceneObject.AddComponent<UIButton>().OnClick += settings.Open;
     }
 
@@ -79,7 +79,7 @@ internal static class MenuTemplate
         settings.RowMarks = marks;
         Button(card.SceneObject, BackName, "BACK", Go, -440f, settings.Close).IsDefault = true;
         var hint = UIParts.Rect(card.SceneObject, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 50f));
-        UIParts.Label(hint, "\u2191\u2193 CHOOSE   \u2190\u2192 CHANGE   F11 FULLSCREEN", 32f, new Rgba(1f, 1f, 1f, 0.7f));
+        UIParts.Label(hint, "ARROW KEYS CHOOSE AND CHANGE  \u2022  F11 FULLSCREEN", 32f, new Rgba(1f, 1f, 1f, 0.7f));
         return settings;
     }
 
