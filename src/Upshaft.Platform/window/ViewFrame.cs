@@ -17,7 +17,8 @@ public readonly record struct ViewFrame(int X, int Y, int Width, int Height)
     {
         int width = Math.Max(windowWidth, 1), height = Math.Max(windowHeight, 1);
         int widest = Math.Max((int)MathF.Round(height * WidestShape), 1);
-        if (width <= widest) return new ViewFrame(0, 0, width, height);
+        // A border of a pixel or less would only leave a seam: such a window is shown whole.
+        if (width <= widest + 1) return new ViewFrame(0, 0, width, height);
         return new ViewFrame((width - widest) / 2, 0, widest, height);
     }
 }
