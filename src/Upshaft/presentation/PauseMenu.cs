@@ -19,17 +19,25 @@ public sealed class PauseMenu : Component
     /// <summary>Set while the window in the background holds the start screen still, without showing the menu.</summary>
     private bool _heldForFocus;
 
+    private bool _pauseAsked;
+
     public bool IsShown { get; private set; }
 
     protected override bool UpdatesWhilePaused => true;
 
-    public void Pause()
+    /// <summary>
+    /// Pauses at the end of this frame: the frame is played out as it would have been without the pause (a press the
+    /// joystick takes this frame is not stolen by the menu's buttons), so the game resumes exactly as it would have gone on.
+    /// </summary>
+    public void Pause() => _pauseAsked = true;
+
+    private void Show()
     {
+        _pauseAsked = false;
         if (IsShown) return;
         _heldForFocus = false;
         IsShown = true;
         Scene.Paused = true;
-        Joystick.Active?.Hide();
         if (Screen is not null)
         {
             Screen.Alpha = 1f;
@@ -80,5 +88,10 @@ public sealed class PauseMenu : Component
         }
         if (_heldForFocus) Scene.Paused = _heldForFocus = false;
         if (MenuKeys.Pause || !Input.WindowFocused) Pause();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_pauseAsked) Show();
     }
 }
