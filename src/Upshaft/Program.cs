@@ -139,7 +139,7 @@ internal static class Program
         {
             beforeEnd?.Invoke(scene);
             if (recording is not null) PrintFinalState(scene);
-        });
+        }, content.GamepadMappings);
         if (window.LastPlacement is { } placement)
         {
             GameSettings.Current.Window = placement;

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// picture and its simulation do not depend on the display it ran on.
     /// </summary>
     public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Mapping lines, in SDL's game controller format, added to the window library's table of gamepads.</summary>
+    public string GamepadMappings { get; init; } = "";
 }
 
 /// <summary>
@@ -73,6 +76,8 @@ public static class DesktopHost
         bool screenshotRun = options.ScreenshotPath is not null;
         if (!screenshotRun) DesktopWindowControl.Place(WindowFit.Choose(DesktopWindowControl.Monitor, options.Placement));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.GamepadMappings.Length > 0 && Raylib.SetGamepadMappings(options.GamepadMappings) <= 0)
+            Log.Error("The gamepad mappings in the content were refused by the window library; pads it knows still work.");
         var audio = DesktopAudio.Open(options.Muted);
         StartupStages.Mark("audio");
         var renderer = new SceneRenderer(font);

@@ -20,13 +20,14 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Shows the window and runs the scene in it, with the options it was opened with but for the run's limit, sound
-    /// and the place the window was left last time; the exit code is as <see cref="DesktopHost.Run"/> gives it.
+    /// Shows the window and runs the scene in it, with the options it was opened with but for the run's limit, sound,
+    /// the place the window was left last time and the content's gamepad mappings; the exit code is as <see cref="DesktopHost.Run"/> gives it.
     /// <paramref name="beforeEnd"/> sees the scene once the run has ended, before it is disposed.
     /// </summary>
-    public int Run(Action<Scene> buildScene, RunLimit limit, bool muted, WindowPlacement? placement = null, Action<Scene>? beforeEnd = null)
+    public int Run(Action<Scene> buildScene, RunLimit limit, bool muted, WindowPlacement? placement = null, Action<Scene>? beforeEnd = null,
+        string gamepadMappings = "")
     {
-        var options = _options with { Limit = limit, Muted = muted, Placement = placement ?? _options.Placement };
+        var options = _options with { Limit = limit, Muted = muted, Placement = placement ?? _options.Placement, GamepadMappings = gamepadMappings };
         if (_missingReason is { } missing) return DesktopHost.NoDisplay(missing, options);
         var font = _font ?? throw new InvalidOperationException("The window has already run.");
         _font = null;

@@ -8,8 +8,9 @@ namespace Upshaft.Content;
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent
 {
-    private GameContent(GameData? data, SoundData sounds, List<Level> levels, List<ContentError> errors)
+    private GameContent(GameData? data, SoundData sounds, List<Level> levels, string gamepadMappings, List<ContentError> errors)
     {
+        GamepadMappings = gamepadMappings;
         Data = data;
         Sounds = sounds;
         Levels = levels;
@@ -24,6 +25,9 @@ public sealed class GameContent
 
     /// <summary>The playable levels in play order; broken ones are left out.</summary>
     public IReadOnlyList<Level> Levels { get; }
+
+    /// <summary>Mapping lines for gamepads the window library does not know (<see cref="GamepadMappingsLoader"/>).</summary>
+    public string GamepadMappings { get; }
 
     public IReadOnlyList<ContentError> Errors { get; }
 
@@ -46,6 +50,7 @@ public sealed class GameContent
         var levelList = levels.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
         errors.AddRange(levelErrors);
-        return new GameContent(data, soundData, levelList, errors);
+        string mappings = GamepadMappingsLoader.Load(folder, errors);
+        return new GameContent(data, soundData, levelList, mappings, errors);
     }
 }
