@@ -1,3 +1,4 @@
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Presentation;
@@ -16,7 +17,7 @@ public sealed class SettingsScreen : Component
     /// <summary>A slider moves a tenth of its length per key press.</summary>
     private const int VolumeStep = 10;
 
-    private static readonly Rgba OnColour = Rgba.FromHex("#2DC653");
+    private static readonly Rgba OnColour = Palette.Go;
     private static readonly Rgba OffColour = new(0.08f, 0.12f, 0.25f, 0.55f);
     private static readonly Rgba Selected = new(1f, 1f, 1f, 0.14f);
     private static readonly Rgba Unselected = new(1f, 1f, 1f, 0f);

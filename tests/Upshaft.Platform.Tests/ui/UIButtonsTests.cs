@@ -115,4 +115,44 @@ public sealed class UIButtonsTests : SceneTest
             Assert.Equal(expectedClicks, clicks);
         }
     }
+
+    [Fact]
+    public void A_presses_the_default_button_once_and_a_modal_dialog_keeps_the_buttons_beneath_from_answering()
+    {
+        var (play, clicks) = CountedButton("play", isDefault: true);
+        var dialog = _canvas.CreateChild("dialog");
+        dialog.AddComponent<UIRect>().Size = new Vector2(10f, 10f);
+        dialog.Transform.Position = new Vector3(400f, 400f, 0f);
+        var (_, okClicks) = CountedButton("ok", isDefault: true, parent: dialog);
+        _scene.Tick(1f / 60f);
+
+        UIButtons.Of(_scene).Modal = dialog.Transform;
+        PadFrame(a: true);
+        PadFrame(a: true);
+        Assert.Equal((0, 1), (clicks(), okClicks()));
+        Assert.False(UIButtons.Of(_scene).IsOverButton(play.GetComponent<UIRect>()!.ScreenCenter));
+
+        UIButtons.Of(_scene).Modal = null;
+        PadFrame(a: false);
+        PadFrame(a: true);
+        Assert.Equal((1, 1), (clicks(), okClicks()));
+    }
+
+    private (UIButton Button, Func<int> Clicks) CountedButton(string name, bool isDefault, SceneObject? parent = null)
+    {
+        var obj = (parent ?? _canvas).CreateChild(name);
+        obj.AddComponent<UIRect>().Size = new Vector2(100f, 100f);
+        var button = obj.AddComponent<UIButton>();
+        button.IsDefault = isDefault;
+        int count = 0;
+        button.OnClick += () => count++;
+        return (button, () => count);
+    }
+
+    private void PadFrame(bool a)
+    {
+        _scene.Input.BeginFrame();
+        _scene.Input.SetButton(PadButton.A, a);
+        _scene.Tick(1f / 60f);
+    }
 }

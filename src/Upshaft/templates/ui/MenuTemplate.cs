@@ -20,11 +20,7 @@ internal static class MenuTemplate
 
     private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.72f);
     private static readonly Rgba Card = Rgba.FromHex("#2B2D42");
-    private static readonly Rgba Go = Rgba.FromHex("#2DC653");
-    private static readonly Rgba Retry = Rgba.FromHex("#FF8C1A");
     private static readonly Rgba Calm = Rgba.FromHex("#3A86FF");
-    private static readonly Rgba Danger = Rgba.FromHex("#FF5A5F");
-    private static readonly Rgba Gold = Rgba.FromHex("#FFC53D");
     private static readonly Rgba Track = new(1f, 1f, 1f, 0.22f);
 
     /// <summary>Builds both menus on the canvas; the pause menu's component sits on the canvas itself.</summary>
@@ -53,10 +49,10 @@ internal static class MenuTemplate
         UIParts.Label(title, "<b>PAUSED</b>", 150f);
         var menu = canvas.AddComponent<PauseMenu>();
         menu.Screen = screen;
-        Button(screen.SceneObject, ResumeName, "RESUME", Go, 300f, menu.Resume).IsDefault = true;
-        Button(screen.SceneObject, PauseRestartName, "RESTART", Retry, 90f, menu.Restart);
+        Button(screen.SceneObject, ResumeName, "RESUME", Palette.Go, 300f, menu.Resume).IsDefault = true;
+        Button(screen.SceneObject, PauseRestartName, "RESTART", Palette.Retry, 90f, menu.Restart);
         Button(screen.SceneObject, OpenSettingsName, "SETTINGS", Calm, -120f, menu.OpenSettings);
-        Button(screen.SceneObject, QuitName, "QUIT", Danger, -330f, menu.Quit);
+        Button(screen.SceneObject, QuitName, "QUIT", Palette.Danger, -330f, menu.Quit);
         return menu;
     }
 
@@ -77,7 +73,7 @@ internal static class MenuTemplate
         (settings.ShakeFace, settings.ShakeLabel, marks[2]) = SwitchRow(card.SceneObject, ShakeName, "SHAKE", 10f, settings.ToggleShake);
         (settings.FullscreenFace, settings.FullscreenLabel, marks[3]) = SwitchRow(card.SceneObject, FullscreenName, "FULLSCREEN", -150f, settings.ToggleFullscreen);
         settings.RowMarks = marks;
-        Button(card.SceneObject, BackName, "BACK", Go, -440f, settings.Close).IsDefault = true;
+        Button(card.SceneObject, BackName, "BACK", Palette.Go, -440f, settings.Close).IsDefault = true;
         var hint = UIParts.Rect(card.SceneObject, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 50f));
         UIParts.Label(hint, "ARROW KEYS CHOOSE AND CHANGE  \u2022  F11 FULLSCREEN", 32f, new Rgba(1f, 1f, 1f, 0.7f));
         return settings;
@@ -110,7 +106,7 @@ internal static class MenuTemplate
         UIParts.Image(track, Track);
         var fill = UIParts.Rect(track.SceneObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 26f));
         fill.Pivot = new Vector2(0f, 0.5f);
-        UIParts.Image(fill, Gold);
+        UIParts.Image(fill, Palette.Gold);
         var knob = UIParts.Rect(track.SceneObject, "Knob", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         UIParts.Image(knob, Rgba.White, UIShape.Circle, shadow: 6f);
         var slider = track.SceneObject.AddComponent<UISlider>();
@@ -123,7 +119,7 @@ internal static class MenuTemplate
     {
         var (row, mark) = Row(card, name, label, y);
         var pill = UIParts.Rect(row, name, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(240f, 100f));
-        var face = UIParts.Image(pill, Go, shadow: 6f);
+        var face = UIParts.Image(pill, Palette.Go, shadow: 6f);
         var text = UIParts.Label(pill, "<b>ON</b>", 54f);
         text.Shadow = false;
         pill.SceneObject.AddComponent<UIButton>().OnClick += onClick;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Presentation;
 
@@ -13,7 +14,7 @@ internal static class PlayOptionsTemplate
     private const float BarHeight = 14f;
 
     private static readonly Rgba Track = new(0.08f, 0.12f, 0.25f, 0.35f);
-    private static readonly Rgba Filled = Rgba.FromHex("#FFC53D");
+    private static readonly Rgba Filled = Palette.Gold;
 
     /// <summary>A thin track across the top of the play screen, below the level badge, filling from the left.</summary>
     public static ClimbProgress BuildProgress(SceneObject screen)
