@@ -127,6 +127,8 @@ public static class DesktopHost
             view.Dispose();
             renderer.Dispose();
             audio?.Dispose();
+            // Raylib keeps its window flags across windows of one process: the next window must not open borderless.
+            window.SetFullscreen(false);
             Raylib.CloseWindow();
         }
         return exitCode;
