@@ -29,6 +29,8 @@ internal static class ContentCheck
             ShaftReachRules.Check(level, rules);
             errors.AddRange(rules.Errors);
         });
+        if (File.Exists(Path.Combine(folder.Root, GamepadMappingsLoader.FileName))) files.Add(GamepadMappingsLoader.FileName);
+        GamepadMappingsLoader.Load(folder, errors);
         foreach (string file in files)
         {
             var own = errors.FindAll(e => e.File == file);

@@ -102,7 +102,8 @@ public sealed class ContentCheckTests
         Assert.Equal(0, result.ExitCode);
         int levels = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary()).Levels.Count;
         var lines = result.Output.TrimEnd().Split('\n');
-        Assert.Equal(3 + levels, lines.Length);
+        // The tuning, the sounds, the level list, each level and the gamepad mappings.
+        Assert.Equal(4 + levels, lines.Length);
         Assert.All(lines, line => Assert.EndsWith(": ok", line));
         Assert.Equal("", result.Errors);
     }

@@ -16,6 +16,15 @@ public sealed class GamepadMappingsTests
     }
 
     [Fact]
+    public void The_content_check_names_a_bad_mapping_line()
+    {
+        using var content = new TempContent((GamepadMappingsLoader.FileName, "# one pad\nnot a pad\n"));
+        var output = new StringWriter();
+        Assert.Equal(ContentCheck.Broken, ContentCheck.Run(content.Folder, GameTemplates.CreateLibrary(), output));
+        Assert.Contains("gamepads.txt: line 2: not a mapping", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_the_file_there_are_no_mappings_and_nothing_is_wrong()
     {
         using var content = new TempContent();
