@@ -7,7 +7,8 @@ namespace Upshaft.Presentation;
 /// Pauses the game and shows the pause screen when Esc, P or the pad's Start is pressed, or the window loses focus,
 /// anywhere but on the start screen; there Esc quits, and a window in the background only holds the game still until
 /// it is back. While paused the scene stands still (<see cref="Scene.Paused"/>), so the game resumes exactly where
-/// it stopped. RESUME is the screen's main button; Esc, P, Start and the pad's B resume too.
+/// it stopped. RESUME is the screen's main button until the keys or the pad choose another; Esc, P, Start and the pad's
+/// B resume too.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -15,6 +16,9 @@ public sealed class PauseMenu : Component
     public UIRect? Screen;
 
     public SettingsScreen? Settings;
+
+    /// <summary>The pause screen's buttons as the keys and the pad choose among them; RESUME is chosen whenever it shows.</summary>
+    public UIButtonGroup? Choice;
 
     /// <summary>Set while the window in the background holds the start screen still, without showing the menu.</summary>
     private bool _heldForFocus;
@@ -38,6 +42,7 @@ public sealed class PauseMenu : Component
         _heldForFocus = false;
         IsShown = true;
         Scene.Paused = true;
+        Choice?.Select(0);
         if (Screen is not null)
         {
             Screen.Alpha = 1f;

@@ -34,7 +34,9 @@ internal static class GameSceneTemplate
         InterfaceTemplate.Build(canvas, scaler);
         root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
         var menu = MenuTemplate.Build(canvas);
-        MenuTemplate.BuildSettingsButton(canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject, menu.Settings!);
+        var start = canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject;
+        var play = start.Transform.Find(InterfaceTemplate.PlayName + "Holder")!.Find(InterfaceTemplate.PlayName)!.SceneObject.GetComponent<UIButton>()!;
+        MenuTemplate.BuildSettingsButton(start, play, menu.Settings!);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 

@@ -138,6 +138,40 @@ public sealed class UIButtonsTests : SceneTest
         Assert.Equal((1, 1), (clicks(), okClicks()));
     }
 
+    [Fact]
+    public void Up_and_down_move_a_groups_choice_which_is_the_default_and_a_hidden_group_ignores_them()
+    {
+        var group = _canvas.AddComponent<UIButtonGroup>();
+        var marks = new[] { Mark("a"), Mark("b"), Mark("c") };
+        group.Buttons = [Button("a", isDefault: false), Button("b", isDefault: false), Button("c", isDefault: false)];
+        group.Marks = marks;
+        group.Select(0);
+        _scene.Tick(1f / 60f);
+
+        foreach (var (key, pad, expected) in new[] { (Key.Down, false, 1), (Key.Down, true, 2), (Key.Down, false, 2), (Key.Up, false, 1) })
+        {
+            _scene.Input.BeginFrame();
+            if (pad) _scene.Input.SetButton(PadButton.DPadDown, true);
+            else _scene.Input.SetKey(key, true);
+            _scene.Tick(1f / 60f);
+            _scene.Input.BeginFrame();
+            _scene.Input.SetKey(key, false);
+            _scene.Input.SetButton(PadButton.DPadDown, false);
+            _scene.Tick(1f / 60f);
+            Assert.Equal(expected, group.Selected);
+        }
+        Assert.Same(group.Buttons[1], UIButtons.Of(_scene).VisibleDefault);
+        Assert.Equal([0f, 1f, 0f], marks.Select(m => m.Alpha));
+
+        _canvas.GetComponent<UIRect>()!.Alpha = 0f;
+        _scene.Input.BeginFrame();
+        _scene.Input.SetKey(Key.Up, true);
+        _scene.Tick(1f / 60f);
+        Assert.Equal(1, group.Selected);
+    }
+
+    private UIRect Mark(string name) => _canvas.CreateChild(name + " mark").AddComponent<UIRect>();
+
     private (UIButton Button, Func<int> Clicks) CountedButton(string name, bool isDefault, SceneObject? parent = null)
     {
         var obj = (parent ?? _canvas).CreateChild(name);

@@ -167,6 +167,31 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_pad_alone_reaches_the_settings_from_the_start_screen_and_from_the_pause_screen_and_quits()
+    {
+        PressButton(PadButton.DPadDown);
+        PressButton(PadButton.A);
+        Assert.True(Settings.IsOpen);
+        PressButton(PadButton.B);
+        Assert.False(Settings.IsOpen);
+        Assert.Equal(UIManager.UIState.Start, UIManager.Active!.CurrantState);
+
+        PressButton(PadButton.DPadUp);
+        PressButton(PadButton.A);
+        Assert.Equal(StateType.Started, GameManagement.GameState);
+        PressButton(PadButton.Start);
+        // RESUME is chosen whenever the pause screen shows; two down is SETTINGS, one more QUIT.
+        PressButton(PadButton.DPadDown);
+        PressButton(PadButton.DPadDown);
+        PressButton(PadButton.A);
+        Assert.True(Settings.IsOpen);
+        PressButton(PadButton.B);
+        PressButton(PadButton.DPadDown);
+        PressButton(PadButton.A);
+        Assert.Equal(1, _window.Closes);
+    }
+
+    [Fact]
     public void F11_and_alt_enter_switch_fullscreen_anywhere_and_alt_enter_presses_no_button()
     {
         Press(Key.F11);

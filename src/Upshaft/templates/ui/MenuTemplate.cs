@@ -32,13 +32,23 @@ internal static class MenuTemplate
         return menu;
     }
 
-    /// <summary>A SETTINGS pill for the start screen, below its play button.</summary>
-    public static void BuildSettingsButton(SceneObject screen, SettingsScreen settings)
+    /// <summary>
+    /// A SETTINGS pill for the start screen, below its play button; the keys and the pad choose between the two.
+    /// </summary>
+    public static void BuildSettingsButton(SceneObject screen, UIButton play, SettingsScreen settings)
     {
-        var rect = UIParts.Rect(screen, StartSettingsName, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(440f, 100f));
+        var holder = UIParts.Rect(screen, StartSettingsName + "Holder", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(440f, 100f));
+        var mark = Mark(holder.SceneObject);
+        var rect = UIParts.Fill(holder.SceneObject, StartSettingsName);
         UIParts.Image(rect, new Rgba(1f, 1f, 1f, 0.92f), shadow: 6f);
         UIParts.Label(rect, "<b>SETTINGS</b>", 50f, Palette.Ink).Shadow = false;
-        rect.SceneObject.AddComponent<UIButton>().OnClick += settings.Open;
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        button.OnClick += settings.Open;
+        var choice = screen.AddComponent<UIButtonGroup>();
+        choice.Buttons = [play, button];
+        var playMark = Mark(play.Transform.Parent!.SceneObject);
+        playMark.Transform.SetAsFirstSibling();
+        choice.Marks = [playMark, mark];
     }
 
     private static PauseMenu BuildPause(SceneObject canvas)
@@ -49,10 +59,16 @@ internal static class MenuTemplate
         UIParts.Label(title, "<b>PAUSED</b>", 150f);
         var menu = canvas.AddComponent<PauseMenu>();
         menu.Screen = screen;
-        Button(screen.SceneObject, ResumeName, "RESUME", Palette.Go, 300f, menu.Resume).IsDefault = true;
-        Button(screen.SceneObject, PauseRestartName, "RESTART", Palette.Retry, 90f, menu.Restart);
-        Button(screen.SceneObject, OpenSettingsName, "SETTINGS", Calm, -120f, menu.OpenSettings);
-        Button(screen.SceneObject, QuitName, "QUIT", Palette.Danger, -330f, menu.Quit);
+        var choice = screen.SceneObject.AddComponent<UIButtonGroup>();
+        choice.Buttons =
+        [
+            Button(screen.SceneObject, ResumeName, "RESUME", Palette.Go, 300f, menu.Resume),
+            Button(screen.SceneObject, PauseRestartName, "RESTART", Palette.Retry, 90f, menu.Restart),
+            Button(screen.SceneObject, OpenSettingsName, "SETTINGS", Calm, -120f, menu.OpenSettings),
+            Button(screen.SceneObject, QuitName, "QUIT", Palette.Danger, -330f, menu.Quit),
+        ];
+        choice.Marks = [.. choice.Buttons.Select(button => button.Transform.Parent!.Find(button.Name + "Mark")!.SceneObject.GetComponent<UIRect>())];
+        menu.Choice = choice;
         return menu;
     }
 
@@ -79,14 +95,29 @@ internal static class MenuTemplate
         return settings;
     }
 
+    /// <summary>A button in a holder of its size, behind it the mark a <see cref="UIButtonGroup"/> lights.</summary>
     private static UIButton Button(SceneObject parent, string name, string text, Rgba color, float y, Action onClick)
     {
-        var face = UIParts.Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(600f, 170f));
+        var holder = UIParts.Rect(parent, name + "Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(600f, 170f));
+        Mark(holder.SceneObject);
+        var face = UIParts.Fill(holder.SceneObject, name);
         UIParts.Image(face, color, shadow: 14f);
         UIParts.Label(face, "<b>" + text + "</b>", 88f);
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += onClick;
         return button;
+    }
+
+    /// <summary>
+    /// A gold halo filling the holder, scaled a little larger than the button on it: lit while the keys have chosen the
+    /// button. Made before the button, so drawn behind it.
+    /// </summary>
+    private static UIRect Mark(SceneObject holder)
+    {
+        var mark = UIParts.Fill(holder, holder.Name.Replace("Holder", "", StringComparison.Ordinal) + "Mark");
+        mark.Transform.LocalScale = new Vector3(1.07f, 1.2f, 1f);
+        UIParts.Image(mark, Palette.Gold, roundness: 0.5f);
+        return mark;
     }
 
     /// <summary>A row: the mark behind it and the name on its left.</summary>
