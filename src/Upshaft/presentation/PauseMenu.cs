@@ -1,4 +1,3 @@
-using Upshaft.GameFlow;
 using Upshaft.Platform;
 
 namespace Upshaft.Presentation;
