@@ -111,7 +111,8 @@ internal sealed class CommandLine
                 return;
             }
             if (result.GetValue(_stopAtWin) && !result.GetValue(_headless)) result.AddError("--stop-at-win only applies to --headless.");
-            if (result.GetValue(_headless) && result.GetResult(_seconds) is null && result.GetResult(_frames) is null)
+            // A screenshot with --headless has its own error above; asking for a run limit too would point the wrong way.
+            if (result.GetValue(_headless) && screenshot is null && result.GetResult(_seconds) is null && result.GetResult(_frames) is null)
                 result.AddError("--headless needs --seconds N or --frames N: without a window nothing else ends the run.");
         });
     }

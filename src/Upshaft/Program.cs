@@ -34,6 +34,7 @@ internal static class Program
     internal static int Run(GameOptions options, Action<Scene>? beforeEnd = null)
     {
         var preferences = Preferences.Current;
+        var settings = GameSettings.Current;
         var consoleLevel = Log.ConsoleLevel;
         try
         {
@@ -42,6 +43,7 @@ internal static class Program
         finally
         {
             Preferences.Current = preferences;
+            GameSettings.Current = settings;
             Log.ConsoleLevel = consoleLevel;
         }
     }
@@ -91,12 +93,9 @@ internal static class Program
         }
         if (options.Mute) content.Data!.MuteMusic = content.Data.MuteEffect = true;
 
-        // A replay never touches the player's progress: it starts at its own level, in memory.
-        // An author's own level file is no level of the list, so the player's progress stays as it was.
-        Preferences.Current = replay is not null || (options.LevelFilePath is not null && options.PrefsPath is null)
-            ? Preferences.InMemory()
-            : new Preferences(options.PrefsPath ?? Preferences.DefaultPath);
-        SoundSwitches.ApplyStored(content.Data!, Preferences.Current);
+        Preferences.Current = OpenPreferences(options, replay);
+        // A replay plays with the shake it was recorded with (the camera's roll is part of its state), the rest at defaults.
+        GameSettings.Current = replay is null ? GameSettings.Load(Preferences.Current) : new GameSettings { CameraShake = replay.Shake };
         if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
         var recording = options.RecordPath is null ? null : new Replay
@@ -104,8 +103,8 @@ internal static class Program
             Seed = Randomness.CurrentSeed!.Value,
             Content = contentIdentity!,
             Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
-            // The effects a stored switch silenced are as absent from the run as with --mute, and the replay must match.
             Mute = content.Data!.MuteEffect,
+            Shake = GameSettings.Current.CameraShake,
         };
         bool saved = true;
         int code;
@@ -145,11 +144,33 @@ internal static class Program
             if (replay is not null || recording is not null) PrintFinalState(scene);
             return 0;
         }
-        return window.Run(BuildScene, limit, muted: content.Data!.MuteEffect && content.Data.MuteMusic, scene =>
+        bool muted = (content.Data!.MuteEffect && content.Data.MuteMusic) || GameSettings.Current.Silent;
+        int exitCode = window.Run(BuildScene, limit, muted, GameSettings.Current.Window, scene =>
         {
             beforeEnd?.Invoke(scene);
             if (recording is not null) PrintFinalState(scene);
-        });
+        }, content.GamepadMappings);
+        if (window.LastPlacement is { } placement)
+        {
+            GameSettings.Current.Window = placement;
+            GameSettings.Current.Save(Preferences.Current);
+        }
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The player's preferences, or for a run that only tries the game (headless or played by the built-in player,
+    /// without --prefs) a copy of them in memory, so trying the game never moves the player's progress. A replay
+    /// starts at its own level, in memory.
+    /// </summary>
+    private static Preferences OpenPreferences(GameOptions options, Replay? replay)
+    {
+        // A replay never touches the player's progress: it starts at its own level, in memory.
+        if (replay is not null) return Preferences.InMemory();
+        if (options.PrefsPath is { } path) return new Preferences(path);
+        // An author's own level file is no level of the list, so the player's progress stays as it was.
+        if (options.LevelFilePath is not null) return Preferences.InMemory();
+        return options.Headless || options.Autoplay ? Preferences.CopyOf(Preferences.DefaultPath) : new Preferences(Preferences.DefaultPath);
     }
 
     /// <summary>E.g. "there are 8 levels (13 of the 21 that levels.json lists were skipped for the errors above)".</summary>

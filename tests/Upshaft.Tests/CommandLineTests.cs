@@ -53,6 +53,14 @@ public sealed class CommandLineTests
         Assert.StartsWith("error: ", errors);
     }
 
+    [Fact]
+    public void A_screenshot_asked_of_a_headless_run_gets_the_one_error_that_says_it_needs_the_window()
+    {
+        var (_, _, errors) = Parse("--headless", "--screenshot", "shot.png");
+        Assert.Equal(["error: --screenshot needs a window and cannot be combined with --headless.", "Run with --help to see the options."],
+            errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("--level", "abc", "error: --level must be a whole number, not \"abc\".")]
     [InlineData("--seed", "1.5", "error: --seed must be a whole number, not \"1.5\".")]

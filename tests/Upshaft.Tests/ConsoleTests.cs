@@ -53,7 +53,7 @@ public sealed class ConsoleTests
         try
         {
             string stored = Path.Combine(folder, "prefs.json");
-            File.WriteAllText(stored, $$"""{ "{{SoundSwitches.EffectsKey}}": 1, "{{SoundSwitches.MusicKey}}": 1 }""");
+            File.WriteAllText(stored, $$"""{ "{{GameSettings.OldEffectsMuteKey}}": 1, "{{GameSettings.OldMusicMuteKey}}": 1 }""");
             foreach (var muted in new[] { GameProcess.Run("--frames", "5", "--mute"), GameProcess.Run("--frames", "5", "--prefs", stored) })
             {
                 Assert.True(muted.ExitCode == 0, $"exit code {muted.ExitCode}: {muted.Errors}");

@@ -25,6 +25,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Trying_the_game_headless_or_with_the_built_in_player_never_moves_the_players_progress()
+    {
+        string prefs = Path.Combine(_folder, "upshaft", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        const string stored = """{ "CurrentLevelCount": 1, "SoundVolume": 40 }""";
+        File.WriteAllText(prefs, stored);
+        var home = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _folder };
+
+        var won = GameProcess.Run(home, "--headless", "--autoplay", "--level", "1", "--seconds", "60", "--stop-at-win");
+        var plain = GameProcess.Run(home, "--headless", "--frames", "5");
+
+        Assert.True(won.ExitCode == 0 && plain.ExitCode == 0, won.Errors + plain.Errors);
+        Assert.Contains("1 level won", won.Output, StringComparison.Ordinal);
+        Assert.Contains("level 2 reached", plain.Output, StringComparison.Ordinal);
+        Assert.Equal(stored, File.ReadAllText(prefs));
+        Assert.Equal([prefs], Directory.GetFiles(_folder, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void A_headless_run_plays_its_frames_without_loading_the_native_window_library()
     {
         bool loadedBefore = RaylibLoaded();

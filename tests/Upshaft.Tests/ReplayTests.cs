@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Upshaft.Tests;
 
 [Collection(ProcessWide.Name)]
@@ -18,7 +20,7 @@ public sealed class ReplayTests : IDisposable
         string replay = FileIn("climb.replay");
         var recorded = GameProcess.Run("--headless", "--autoplay", "--seconds", "8", "--seed", "3", "--prefs", FileIn("prefs.json"), "--record", replay);
         Assert.Equal(0, recorded.ExitCode);
-        Assert.Equal(480 + 6, File.ReadAllLines(replay).Length);
+        Assert.Equal(480 + 7, File.ReadAllLines(replay).Length);
 
         var first = GameProcess.Run("--replay", replay);
         var second = GameProcess.Run("--replay", replay);
@@ -44,6 +46,33 @@ public sealed class ReplayTests : IDisposable
             Assert.True(replayed.ExitCode == 0, $"{variable}={value}: {replayed.Errors}");
             Assert.True(FinalState(recorded.Output) == FinalState(replayed.Output), $"{variable}={value} ended elsewhere");
         }
+    }
+
+    [Fact]
+    public void A_replay_paused_part_way_ends_where_the_same_run_without_the_pause_ends()
+    {
+        string plain = FileIn("plain.replay"), paused = FileIn("paused.replay");
+        var recorded = GameProcess.Run("--headless", "--autoplay", "--seconds", "6", "--seed", "3", "--prefs", FileIn("prefs.json"), "--record", plain);
+        Assert.Equal(0, recorded.ExitCode);
+
+        // Mid-climb P is pressed; a second and a half of paused frames follow, with the pointer where it was, then Esc.
+        var lines = File.ReadAllLines(plain).ToList();
+        int at = lines.IndexOf("frames") + 240;
+        string[] frame = lines[at].Split(' ');
+        int keys = int.Parse(frame[4], CultureInfo.InvariantCulture);
+        string With(int held) => string.Join(' ', [.. frame[..4], held.ToString(CultureInfo.InvariantCulture), .. frame[5..]]);
+        lines[at] = With(keys | 1 << (int)Platform.Key.P);
+        lines.InsertRange(at + 1, [.. Enumerable.Repeat(With(keys), 90), With(keys | 1 << (int)Platform.Key.Escape)]);
+        File.WriteAllLines(paused, lines);
+        // Without the Esc the game would still stand where it paused.
+        File.WriteAllLines(FileIn("stuck.replay"), lines.Where((_, i) => i != at + 91));
+
+        var plainEnd = GameProcess.Run("--replay", plain);
+        var pausedEnd = GameProcess.Run("--replay", paused);
+        var stuckEnd = GameProcess.Run("--replay", FileIn("stuck.replay"));
+        Assert.Equal(FinalState(recorded.Output), FinalState(plainEnd.Output));
+        Assert.Equal(FinalState(plainEnd.Output), FinalState(pausedEnd.Output));
+        Assert.NotEqual(FinalState(plainEnd.Output), FinalState(stuckEnd.Output));
     }
 
     [Fact]

@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Music is scaled by the music level of the mix, every other sound by the effects level.</summary>
+    public bool IsMusic { get; set; }
+
     public bool PlayOnAwake { get; set; }
 
     /// <summary>True from <see cref="Play"/> (including a delay) until the clip has run out or <see cref="Stop"/>.</summary>

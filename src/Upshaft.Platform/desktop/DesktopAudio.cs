@@ -32,7 +32,7 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
         return null;
     }
 
-    public void Sync(IReadOnlyList<AudioSource> sources, Transform? listener, float masterVolume)
+    public void Sync(IReadOnlyList<AudioSource> sources, Transform? listener, AudioMix mix)
     {
         _frame++;
         for (int i = 0; i < sources.Count; i++)
@@ -47,13 +47,14 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
                 continue;
             }
             var (gain, pan) = SpatialAudio.Hear(source.Transform.Position, source.Volume, source.SpatialBlend, source.MaxDistance, listener);
+            float level = mix.For(source);
             // A clip is made the first time it would be heard, on a worker thread: silent sources (muted music) never
             // make theirs, and the first frame never waits for the music. It starts once it is ready.
             bool newClip = voice is null || voice.Clip != source.Clip;
-            if (newClip && (gain * masterVolume <= 0f || !Ready(source.Clip))) continue;
+            if (newClip && (gain * level <= 0f || !Ready(source.Clip))) continue;
             voice = VoiceFor(source);
             voice.SeenAt = _frame;
-            Raylib.SetSoundVolume(voice.Sound, gain * masterVolume);
+            Raylib.SetSoundVolume(voice.Sound, gain * level);
             Raylib.SetSoundPitch(voice.Sound, MathF.Max(MathF.Abs(source.Pitch), 0.01f));
             // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
             Raylib.SetSoundPan(voice.Sound, 0.5f - pan * 0.5f);
@@ -65,6 +66,23 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
             }
         }
         ForgetVanishedSources();
+    }
+
+    public void SetPaused(bool paused)
+    {
+        foreach (var voice in _voices.Values)
+        {
+            if (paused && Raylib.IsSoundPlaying(voice.Sound))
+            {
+                Raylib.PauseSound(voice.Sound);
+                voice.Paused = true;
+            }
+            else if (!paused && voice.Paused)
+            {
+                Raylib.ResumeSound(voice.Sound);
+                voice.Paused = false;
+            }
+        }
     }
 
     public void Dispose()
@@ -123,5 +141,6 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
         public Sound Sound { get; } = sound;
         public int Starts { get; set; } = -1;
         public int SeenAt { get; set; }
+        public bool Paused { get; set; }
     }
 }

@@ -24,12 +24,23 @@ public sealed record DesktopOptions
 
     /// <summary>Told the player, after the reason, when there is no display: how to play without one.</summary>
     public string NoDisplayHint { get; init; } = "";
+
+    /// <summary>
+    /// Where the window was left last time; it comes back there when that still fits the monitor, else it takes the
+    /// size <see cref="WindowFit"/> chooses. A screenshot run ignores both and opens at exactly 540×960, so that its
+    /// picture and its simulation do not depend on the display it ran on.
+    /// </summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Mapping lines, in SDL's game controller format, added to the window library's table of gamepads.</summary>
+    public string GamepadMappings { get; init; } = "";
 }
 
 /// <summary>
-/// Runs a scene in a resizable 540×960 window at 60 frames per second: input in, one tick, one drawn frame; Esc or
-/// closing the window ends it. A screenshot run steps exactly 1/60 s per frame, so the picture at a given time is
-/// the same on any machine, and draws only the frame it keeps.
+/// Runs a scene in a resizable portrait window at 60 frames per second: input in, one tick, one drawn frame; closing
+/// the window, or the game asking through <see cref="Scene.Window"/>, ends it. A window wider than the game's view
+/// shows the view centred in a border (<see cref="ViewFrame"/>). A screenshot run steps exactly 1/60 s per frame, so
+/// the picture at a given time is the same on any machine, and draws only the frame it keeps.
 /// </summary>
 public static class DesktopHost
 {
@@ -40,7 +51,7 @@ public static class DesktopHost
     public static int Run(Action<Scene> buildScene, DesktopOptions options)
     {
         using var window = Open(options);
-        return window.Run(buildScene, options.Limit, options.Muted);
+        return window.Run(buildScene, options.Limit, options.Muted, options.Placement);
     }
 
     /// <summary>
@@ -62,28 +73,35 @@ public static class DesktopHost
     /// Shows the opened window and runs the scene in it until the run ends, then lets <paramref name="beforeEnd"/> see the
     /// scene; the window is closed after.
     /// </summary>
-    internal static int RunShown(FontAtlas font, Action<Scene> buildScene, DesktopOptions options, Action<Scene>? beforeEnd)
+    internal static int RunShown(FontAtlas font, Action<Scene> buildScene, DesktopOptions options, Action<Scene>? beforeEnd,
+        Action<WindowPlacement> placementKept)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
+        if (!screenshotRun) DesktopWindowControl.Place(WindowFit.Choose(DesktopWindowControl.Monitor, options.Placement));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.GamepadMappings.Length > 0 && Raylib.SetGamepadMappings(options.GamepadMappings) <= 0)
+            Log.Error("The gamepad mappings in the content were refused by the window library; pads it knows still work.");
         var audio = DesktopAudio.Open(options.Muted);
         StartupStages.Mark("audio");
         var renderer = new SceneRenderer(font);
+        var view = new FramedView(renderer);
         StartupStages.Mark("renderer");
         int exitCode = 0;
+        var window = new DesktopWindowControl();
         try
         {
-            using var scene = new Scene { AudioOutput = audio };
-            scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
-            scene.Input.AddSource(new DesktopInput(), first: true);
+            using var scene = new Scene { AudioOutput = audio, Window = window };
+            // A screenshot run is a simulation nobody plays: the window's focus is no input to it.
+            var input = new DesktopInput { FollowsFocus = !screenshotRun };
+            view.Fit(scene, input);
+            scene.Input.AddSource(input, first: true);
             buildScene(scene);
             StartupStages.Mark("scene");
             long frames = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !window.CloseRequested)
             {
-                scene.Screen.Set(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+                view.Fit(scene, input);
                 scene.Input.BeginFrame();
-                if (scene.Input.GetKeyDown(Key.Escape)) break;
                 scene.Tick(screenshotRun ? HeadlessRunner.FrameDelta : Raylib.GetFrameTime());
                 frames++;
                 if (screenshotRun)
@@ -91,24 +109,29 @@ public static class DesktopHost
                     // Nobody sees the frames before the picture: they are simulated, not drawn.
                     if (Time.Elapsed < options.ScreenshotAt - 1e-4f)
                     {
-                        Raylib.PollInputEvents();
+                        // A window that changed size (going fullscreen) gets its new buffers only once a frame is shown.
+                        if (view.Resized) ShowEmptyFrame();
+                        else Raylib.PollInputEvents();
                         continue;
                     }
-                    exitCode = DrawAndCapture(renderer, scene, options.ScreenshotPath!);
+                    exitCode = DrawAndCapture(view, scene, options.ScreenshotPath!);
                     break;
                 }
-                Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                view.Draw(scene);
                 Raylib.EndDrawing();
                 if (frames == 1) StartupStages.FirstFrame();
                 if (options.Limit.Reached(frames)) break;
             }
             beforeEnd?.Invoke(scene);
+            if (!screenshotRun) placementKept(window.Windowed);
         }
         finally
         {
+            view.Dispose();
             renderer.Dispose();
             audio?.Dispose();
+            // Raylib keeps its window flags across windows of one process: the next window must not open borderless.
+            window.SetFullscreen(false);
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -138,10 +161,16 @@ public static class DesktopHost
         return 1;
     }
 
-    private static int DrawAndCapture(SceneRenderer renderer, Scene scene, string path)
+    private static void ShowEmptyFrame()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(scene);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static int DrawAndCapture(FramedView view, Scene scene, string path)
+    {
+        view.Draw(scene);
         int exitCode = Capture(path);
         Raylib.EndDrawing();
         return exitCode;

@@ -32,6 +32,16 @@ public static class Input
     /// <summary>The arrow keys and WASD as a direction with components in [−1, 1].</summary>
     public static Vector2 KeyboardAxis => Read.KeyboardAxis;
 
+    /// <summary>The keys, the d-pad or else the left stick as one steering direction within the unit circle.</summary>
+    public static Vector2 SteeringAxis => Read.SteeringAxis;
+
+    public static bool GetButton(PadButton button) => Read.GetButton(button);
+
+    public static bool GetButtonDown(PadButton button) => Read.GetButtonDown(button);
+
+    /// <summary>False while the window is in the background or minimised.</summary>
+    public static bool WindowFocused => Read.WindowFocused;
+
     /// <summary>Adds a source to the active scene; <paramref name="first"/> puts it before the others, so later ones can override it.</summary>
     public static void AddSource(IInputSource source, bool first = false) => Write.AddSource(source, first);
 
@@ -42,4 +52,10 @@ public static class Input
     public static void SetPointer(Vector2 position, bool held) => Write.SetPointer(position, held);
 
     public static void SetKey(Key key, bool held) => Write.SetKey(key, held);
+
+    public static void SetButton(PadButton button, bool held) => Write.SetButton(button, held);
+
+    public static void SetPadStick(Vector2 stick) => Write.SetPadStick(stick);
+
+    public static void SetWindowFocused(bool focused) => Write.SetWindowFocused(focused);
 }

@@ -14,10 +14,16 @@ public sealed class InputState
     private readonly List<IInputSource> _sources = [];
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _previousKeys;
+    private readonly bool[] _buttons = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] _previousButtons;
     private bool _pointerHeld;
     private bool _previousPointerHeld;
 
-    public InputState() => _previousKeys = new bool[_keys.Length];
+    public InputState()
+    {
+        _previousKeys = new bool[_keys.Length];
+        _previousButtons = new bool[_buttons.Length];
+    }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -36,6 +42,16 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
+    public bool GetButton(PadButton button) => _buttons[(int)button];
+
+    public bool GetButtonDown(PadButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
+
+    /// <summary>The gamepad's left stick, up positive, within the unit circle; zero with no pad.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>False while the window is in the background or minimised; always true without a window.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
     /// <summary>The arrow keys and WASD as a direction with components in [−1, 1].</summary>
     public Vector2 KeyboardAxis
     {
@@ -44,6 +60,22 @@ public sealed class InputState
             float x = (GetKey(Key.Right) || GetKey(Key.D) ? 1f : 0f) - (GetKey(Key.Left) || GetKey(Key.A) ? 1f : 0f);
             float y = (GetKey(Key.Up) || GetKey(Key.W) ? 1f : 0f) - (GetKey(Key.Down) || GetKey(Key.S) ? 1f : 0f);
             return new Vector2(x, y);
+        }
+    }
+
+    /// <summary>
+    /// The steering the keys and the pad give, within the unit circle: the arrow keys, WASD and the d-pad as a full
+    /// push in their direction, else the left stick as far as it leans.
+    /// </summary>
+    public Vector2 SteeringAxis
+    {
+        get
+        {
+            Vector2 digital = KeyboardAxis + new Vector2(
+                (GetButton(PadButton.DPadRight) ? 1f : 0f) - (GetButton(PadButton.DPadLeft) ? 1f : 0f),
+                (GetButton(PadButton.DPadUp) ? 1f : 0f) - (GetButton(PadButton.DPadDown) ? 1f : 0f));
+            digital = Vector2.Clamp(digital, -Vector2.One, Vector2.One);
+            return digital != Vector2.Zero ? Vec.Normalized(digital) : PadStick;
         }
     }
 
@@ -62,6 +94,7 @@ public sealed class InputState
     {
         _previousPointerHeld = _pointerHeld;
         Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_buttons, _previousButtons, _buttons.Length);
         foreach (var source in _sources) source.Feed();
     }
 
@@ -72,4 +105,15 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+
+    public void SetButton(PadButton button, bool held) => _buttons[(int)button] = held;
+
+    /// <summary>Sets the left stick; a lean past the unit circle is cut back to it.</summary>
+    public void SetPadStick(Vector2 stick)
+    {
+        float length = stick.Length();
+        PadStick = float.IsFinite(length) ? length > 1f ? stick / length : stick : Vector2.Zero;
+    }
+
+    public void SetWindowFocused(bool focused) => WindowFocused = focused;
 }

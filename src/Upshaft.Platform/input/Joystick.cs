@@ -5,8 +5,8 @@ namespace Upshaft.Platform;
 /// <summary>
 /// The floating on-screen stick. A press anywhere off the buttons shows it where the press began; the knob follows
 /// the pointer within <see cref="Range"/>, and <see cref="Direction"/> is the knob's offset over the range, each
-/// component in [−1, 1], zero once released. A short, still press is a tap. The arrow keys and WASD steer it too,
-/// shown at its resting place near the bottom of the screen.
+/// component in [−1, 1], zero once released. A short, still press is a tap. The arrow keys, WASD and a gamepad's
+/// d-pad and left stick steer it too, shown at its resting place near the bottom of the screen.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -73,14 +73,14 @@ public sealed class Joystick : Component
             return;
         }
 
-        Vector2 keys = Input.KeyboardAxis;
+        Vector2 keys = Input.SteeringAxis;
         if (keys == Vector2.Zero)
         {
             if (Direction != Vector2.Zero || IsVisible) Hide();
             return;
         }
         _center = new Vector2(KeyboardRestPoint.X * Screen.Width, KeyboardRestPoint.Y * Screen.Height);
-        Steer(Vec.Normalized(keys) * RangePixels);
+        Steer(keys * RangePixels);
     }
 
     private float RangePixels => MathF.Max(Range * MathF.Abs(Transform.LossyScale.X), 1f);

@@ -16,4 +16,9 @@ public enum Key
     Escape,
     R,
     M,
+    P,
+    F11,
+
+    /// <summary>Either Alt key.</summary>
+    Alt,
 }

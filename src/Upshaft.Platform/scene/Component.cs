@@ -82,6 +82,12 @@ public abstract class Component
 
     public void StopAllSequences() => Scene.Sequences.StopAll(this);
 
+    /// <summary>
+    /// True for the few components that still update while the scene is paused (the interface a paused game shows).
+    /// Everything else stands still: no fixed steps, updates, sequences, tweens or animation.
+    /// </summary>
+    protected internal virtual bool UpdatesWhilePaused => false;
+
     protected internal virtual void Awake() { }
 
     protected internal virtual void Start() { }

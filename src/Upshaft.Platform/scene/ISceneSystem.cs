@@ -12,5 +12,8 @@ public interface ISceneSystem : IDisposable
     /// <summary>After every component's Update, before sequences waiting a frame resume.</summary>
     void FrameUpdate(float deltaTime) { }
 
+    /// <summary>In place of <see cref="FrameUpdate"/> while the scene is paused, with the frame's real time.</summary>
+    void PausedFrame(float realDeltaTime) { }
+
     void IDisposable.Dispose() { }
 }

@@ -61,6 +61,16 @@ public sealed class Scene : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// While set, the game stands still: the clock, fixed steps, sequences and systems do not advance and only
+    /// components that update while paused run. A change takes effect from the next frame, so a frame is either
+    /// wholly played or wholly paused and a pause leaves no trace in the game.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The window the scene is shown in; null when it runs without one.</summary>
+    public IWindowControl? Window { get; set; }
+
     public void MakeActive() => Active = this;
 
     /// <summary>Adds an engine system; systems run in the order they were added.</summary>
@@ -168,6 +178,13 @@ public sealed class Scene : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Active = this;
         float delta = Math.Clamp(float.IsFinite(frameDelta) ? frameDelta : 0f, 0f, Time.MaximumFrameDelta);
+        Clock.TickCount++;
+        Clock.UnpausedDeltaTime = delta;
+        if (Paused)
+        {
+            TickPaused(delta);
+            return;
+        }
         Clock.FrameCount++;
         Clock.Seconds += delta;
         Clock.DeltaTime = delta;
@@ -195,6 +212,26 @@ public sealed class Scene : IDisposable
         {
             var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        DestroyPending();
+        CompactComponents();
+    }
+
+    /// <summary>A paused frame: only the components that update while paused, and the systems told of the pause.</summary>
+    private void TickPaused(float realDelta)
+    {
+        Clock.DeltaTime = 0f;
+        RunStarts();
+        for (int i = 0, n = _updaters.Count; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c.Started && c.IsActiveAndEnabled && c.UpdatesWhilePaused) c.Update();
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].PausedFrame(realDelta);
+        for (int i = 0, n = _lateUpdaters.Count; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled && c.UpdatesWhilePaused) c.LateUpdate();
         }
         DestroyPending();
         CompactComponents();

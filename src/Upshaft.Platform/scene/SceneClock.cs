@@ -12,7 +12,14 @@ public sealed class SceneClock
     /// <summary>Game seconds since the scene began, kept in double so long sessions do not lose precision in waits.</summary>
     public double Seconds { get; internal set; }
 
+    /// <summary>Game frames: the frames that moved the game on, so a pause leaves it where it was.</summary>
     public long FrameCount { get; internal set; }
+
+    /// <summary>Every frame the scene ran, paused ones included: what the interface counts by while the game stands still.</summary>
+    public long TickCount { get; internal set; }
+
+    /// <summary>The frame's real time, also while paused, when <see cref="DeltaTime"/> is 0.</summary>
+    public float UnpausedDeltaTime { get; internal set; }
 
     public long FixedStepCount { get; internal set; }
 

@@ -27,6 +27,12 @@ public static class Time
 
     public static long FrameCount => Clock.FrameCount;
 
+    /// <summary>Every frame, paused ones included.</summary>
+    public static long TickCount => Clock.TickCount;
+
+    /// <summary>The frame's real time, also while the game is paused.</summary>
+    public static float UnpausedDeltaTime => Clock.UnpausedDeltaTime;
+
     public static long FixedStepCount => Clock.FixedStepCount;
 
     public static bool InFixedStep => Clock.InFixedStep;

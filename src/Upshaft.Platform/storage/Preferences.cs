@@ -25,7 +25,7 @@ public sealed class Preferences
     public Preferences(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        _values = Load(Path);
+        _values = Load(Path, keepAside: true);
     }
 
     private Preferences()
@@ -62,6 +62,8 @@ public sealed class Preferences
 
     public static Preferences InMemory() => new();
 
+    public bool Has(string key) => _values.ContainsKey(key);
+
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out int value) ? value : defaultValue;
 
     /// <summary>Stores the value and writes the file. A failed write is logged, the first time only, and the value
@@ -71,6 +73,30 @@ public sealed class Preferences
         if (_values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
         if (Path is not null && _saving) Save(Path);
+    }
+
+    /// <summary>Stores several values and writes the file once, so they are kept together or not at all.</summary>
+    public void SetInts(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        bool changed = false;
+        foreach (var (key, value) in values)
+        {
+            if (_values.TryGetValue(key, out int old) && old == value) continue;
+            _values[key] = value;
+            changed = true;
+        }
+        if (changed && Path is not null && _saving) Save(Path);
+    }
+
+    /// <summary>
+    /// The values stored at <paramref name="path"/>, held in memory: changes are never written and a damaged file is
+    /// reported but left where it is. For runs that try the game without moving the player's progress.
+    /// </summary>
+    public static Preferences CopyOf(string path)
+    {
+        var copy = new Preferences();
+        foreach (var (key, value) in Load(System.IO.Path.GetFullPath(path), keepAside: false)) copy._values[key] = value;
+        return copy;
     }
 
     private void Save(string path)
@@ -94,7 +120,7 @@ public sealed class Preferences
         }
     }
 
-    private static Dictionary<string, int> Load(string path)
+    private static Dictionary<string, int> Load(string path, bool keepAside)
     {
         try
         {
@@ -105,7 +131,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             string bad = path + BadSuffix;
-            string kept = TryMove(path, bad) ? $"kept aside as '{bad}'" : "left where it is";
+            string kept = keepAside && TryMove(path, bad) ? $"kept aside as '{bad}'" : "left where it is";
             Log.Error($"Saved progress in '{path}' could not be read ({Reason(e)}), so it was {kept} and play starts afresh.");
             return [];
         }

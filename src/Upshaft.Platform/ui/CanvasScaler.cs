@@ -47,6 +47,8 @@ public sealed class CanvasScaler : Component
         LayOut(Transform);
     }
 
+    protected internal override bool UpdatesWhilePaused => true;
+
     protected internal override void Awake() => Refresh();
 
     protected internal override void LateUpdate() => Refresh();

@@ -26,8 +26,11 @@ public sealed class UIButton : Component
     /// <summary>A screen's main action, the one the keyboard or a built-in player presses (play, next, restart).</summary>
     public bool IsDefault { get; set; }
 
-    /// <summary>Interactable, on an active object and shown clearly enough to be pressed.</summary>
-    public bool IsVisible => Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > VisibleAlpha;
+    /// <summary>Interactable, on an active object, shown clearly enough to be pressed and not beneath a modal dialog.</summary>
+    public bool IsVisible => Interactable && IsActiveAndEnabled && GetComponent<UIRect>() is { } rect && rect.EffectiveAlpha > VisibleAlpha
+                             && UIButtons.Of(Scene).Reaches(this);
+
+    protected internal override bool UpdatesWhilePaused => true;
 
     /// <summary>Clicks as if pressed and released on the button.</summary>
     public void Click() => OnClick?.Invoke();

@@ -13,6 +13,12 @@ public sealed class UIButtons : ISceneSystem
 
     public static UIButtons Of(Scene scene) => scene.GetOrAddSystem(static _ => new UIButtons());
 
+    /// <summary>
+    /// While set, only the buttons under this object can be pressed, by pointer or key: a dialog shown over a screen
+    /// keeps the screen's own buttons from answering beneath it.
+    /// </summary>
+    public Transform? Modal { get; set; }
+
     /// <summary>True when an interactable, visible button covers the screen point.</summary>
     public bool IsOverButton(Vector2 screenPoint)
     {
@@ -20,6 +26,10 @@ public sealed class UIButtons : ISceneSystem
             if (button.Accepts(screenPoint)) return true;
         return false;
     }
+
+    /// <summary>True unless a modal object is set and the control is outside it.</summary>
+    internal bool Reaches(Component control) =>
+        Modal is not { } modal || !Scene.Exists(modal) || control.Transform.IsChildOf(modal);
 
     /// <summary>The visible button marked <see cref="UIButton.IsDefault"/> (a screen's main action), or null.</summary>
     public UIButton? VisibleDefault
@@ -34,13 +44,16 @@ public sealed class UIButtons : ISceneSystem
 
     /// <summary>
     /// True for <paramref name="button"/> when Enter or Space went down this frame and it is the visible default.
-    /// One key press presses one button, even when pressing it shows another screen's main button at once.
+    /// One key press presses one button, even when pressing it shows another screen's main button at once. A
+    /// gamepad's A counts as Enter.
     /// </summary>
     internal bool TakeKeyPress(UIButton button)
     {
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return false;
-        if (_keyPressTakenInFrame == Time.FrameCount || VisibleDefault != button) return false;
-        _keyPressTakenInFrame = Time.FrameCount;
+        // Alt+Enter switches fullscreen; it presses nothing.
+        bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.Alt);
+        if (!enter && !Input.GetKeyDown(Key.Space) && !Input.GetButtonDown(PadButton.A)) return false;
+        if (_keyPressTakenInFrame == Time.TickCount || VisibleDefault != button) return false;
+        _keyPressTakenInFrame = Time.TickCount;
         return true;
     }
 

@@ -83,6 +83,8 @@ internal static class ContentCheck
             if (isPlayable && rules.Errors.Count == 0 && !playable.Exists(p => p.File == file)) playable.Add((file, index));
             if (isPlayable) index++;
         });
+        if (File.Exists(Path.Combine(folder.Root, GamepadMappingsLoader.FileName))) files.Add(GamepadMappingsLoader.FileName);
+        GamepadMappingsLoader.Load(folder, errors);
         var reports = play is not null && data is not null && playable.Count > 0 ? play(playable) : new Dictionary<string, ILevelTrialReport>();
         foreach (var (file, report) in reports)
             if (!report.Won) errors.Add(new ContentError(file, "$", report.Failure));

@@ -9,9 +9,10 @@ namespace Upshaft.Content;
 /// <summary>Everything the game reads from its content folder, with what was wrong in it.</summary>
 public sealed class GameContent
 {
-    private GameContent(GameData? data, SoundData sounds, List<Level> levels, int listedLevels, List<ContentError> errors)
+    private GameContent(GameData? data, SoundData sounds, List<Level> levels, int listedLevels, string gamepadMappings, List<ContentError> errors)
     {
         ListedLevels = listedLevels;
+        GamepadMappings = gamepadMappings;
         Data = data;
         Sounds = sounds;
         Levels = levels;
@@ -30,6 +31,9 @@ public sealed class GameContent
     /// <summary>How many levels levels.json lists, the broken ones included.</summary>
     public int ListedLevels { get; }
 
+    /// <summary>Mapping lines for gamepads the window library does not know (<see cref="GamepadMappingsLoader"/>).</summary>
+    public string GamepadMappings { get; }
+
     public IReadOnlyList<ContentError> Errors { get; }
 
     /// <summary>The game can run: it has its tuning and at least one level.</summary>
@@ -40,11 +44,12 @@ public sealed class GameContent
     public static GameContent WithLevelFile(ContentFolder folder, TemplateLibrary templates, string levelPath)
     {
         var errors = new List<ContentError>();
-        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, "", [unreadable]);
         var data = GameDataLoader.Load(folder, templates, errors);
         var sounds = SoundDataLoader.Load(folder, errors);
         var level = LevelFromFile(levelPath, templates, errors);
-        return new GameContent(data, sounds, level is null ? [] : [level], 1, errors);
+        string mappings = GamepadMappingsLoader.Load(folder, errors);
+        return new GameContent(data, sounds, level is null ? [] : [level], 1, mappings, errors);
     }
 
     /// <summary>The level in the file at <paramref name="path"/>, checked as the game checks a listed one.</summary>
@@ -59,7 +64,7 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(ContentFolder folder, TemplateLibrary templates)
     {
-        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, [unreadable]);
+        if (folder.Unreadable() is { } unreadable) return new GameContent(null, new SoundData(), [], 0, "", [unreadable]);
         var soundErrors = new List<ContentError>();
         var levelErrors = new List<ContentError>();
         var sounds = Task.Run(() => SoundDataLoader.Load(folder, soundErrors));
@@ -71,6 +76,7 @@ public sealed class GameContent
         var levelList = levels.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
         errors.AddRange(levelErrors);
-        return new GameContent(data, soundData, levelList, listed, errors);
+        string mappings = GamepadMappingsLoader.Load(folder, errors);
+        return new GameContent(data, soundData, levelList, listed, mappings, errors);
     }
 }

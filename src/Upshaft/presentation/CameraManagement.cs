@@ -61,10 +61,11 @@ public sealed class CameraManagement : Component
     public static bool BelowScreen(Vector3 point) =>
         Camera.Main is { } camera && camera.WorldToScreenPoint(point).Y < 0f;
 
+    /// <summary>Shakes the view, unless the player has turned camera shake off.</summary>
     public void Shake(float Power)
     {
         Debug.Assert(Sequence.IsClearOrRunning(ShakeCoroutine));
-        if (ShakeCoroutine is not null) return;
+        if (ShakeCoroutine is not null || !GameSettings.Current.CameraShake) return;
         ShakeCoroutine = StartSequence(ShakeCour(Power));
     }
 

@@ -34,6 +34,8 @@ public sealed class ResolutionHandler : Component
         scaler.ReferenceResolution = ratio < PhoneRatio ? ScreenMatchXTablet : ScreenMatchXPhone;
     }
 
+    protected override bool UpdatesWhilePaused => true;
+
     protected override void Start() => SetFieldOfView();
 
     protected override void Update()

@@ -92,10 +92,7 @@ public sealed class UIManager : Component
     public void GameRestart()
     {
         if (CurrantState != UIState.InGame) return;
-        LevelManagement.Default?.RestartLevel();
-        TurnTutor(-1);
-        SetState(UIState.Start);
-        SoundManagment.PlaySound(ClickSound, null, 0f);
+        RestartLevel();
     }
 
     /// <summary>The level was replaced from outside (its author saved the file): it starts over on the start screen,
@@ -105,6 +102,13 @@ public sealed class UIManager : Component
         LevelManagement.Default?.RestartLevel();
         TurnTutor(-1);
         SetState(UIState.Start);
+    }
+
+    /// <summary>Starts the current level again from its start screen, whatever screen shows: the pause screen's RESTART.</summary>
+    public void RestartLevel()
+    {
+        ReloadLevel();
+        SoundManagment.PlaySound(ClickSound, null, 0f);
     }
 
     public void Next()

@@ -31,6 +31,9 @@ internal sealed class Replay
 
     public required bool Mute { get; init; }
 
+    /// <summary>Whether the camera shook when hit: the camera's roll is part of the state. Files from before it read as on.</summary>
+    public bool Shake { get; set; } = true;
+
     public List<ReplayFrame> Frames { get; } = [];
 
     public void Save(Stream stream)
@@ -41,6 +44,7 @@ internal sealed class Replay
             .Append("content ").Append(Content).Append('\n')
             .Append("level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
+            .Append("shake ").Append(Shake ? "true" : "false").Append('\n')
             .Append("frames").Append('\n');
         foreach (var frame in Frames) frame.AppendTo(text);
         using var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
@@ -62,7 +66,19 @@ internal sealed class Replay
                 Level = Header(reader, 4, "level", static s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, LevelManagement.MaxLevelIndex)),
                 Mute = Header(reader, 5, "mute", bool.Parse),
             };
-            if (reader.Next() != "frames") throw new ReplayException("line 6: must be \"frames\"");
+            // Recordings from before the shake setting go straight on to their frames and played with shake on.
+            string? next = reader.Next();
+            if (next is not null && next.StartsWith("shake ", StringComparison.Ordinal))
+            {
+                replay.Shake = next["shake ".Length..] switch
+                {
+                    "true" => true,
+                    "false" => false,
+                    _ => throw new ReplayException("line 6: must be \"shake true\" or \"shake false\""),
+                };
+                next = reader.Next();
+            }
+            if (next != "frames") throw new ReplayException($"line {reader.Number + (next is null ? 1 : 0)}: must be \"frames\"");
             while (reader.Next() is { } line)
             {
                 if (line.Length == 0) continue;
@@ -115,23 +131,35 @@ internal sealed class Replay
     }
 }
 
-/// <summary>One frame of a recording: the frame's delta, the pointer, the keys held and the screen size.</summary>
-internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool Held, int Keys, int Width, int Height)
+/// <summary>
+/// One frame of a recording: the frame's delta, the pointer, the keys held, the screen size, and the gamepad and
+/// window focus. A line from before the gamepad has only the first seven fields; it reads as no pad and a focused window.
+/// </summary>
+internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool Held, int Keys, int Width, int Height, Vector2 Stick = default,
+    int Buttons = 0, bool Focused = true)
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
 
     public static ReplayFrame Capture(float delta, InputState input, ScreenSize screen)
     {
         int keys = 0;
         foreach (var key in AllKeys)
             if (input.GetKey(key)) keys |= 1 << (int)key;
-        return new ReplayFrame(delta, input.PointerPosition, input.PointerHeld, keys, screen.Width, screen.Height);
+        int buttons = 0;
+        foreach (var button in AllButtons)
+            if (input.GetButton(button)) buttons |= 1 << (int)button;
+        return new ReplayFrame(delta, input.PointerPosition, input.PointerHeld, keys, screen.Width, screen.Height, input.PadStick, buttons,
+            input.WindowFocused);
     }
 
     public void Apply(InputState input, ScreenSize screen)
     {
         input.SetPointer(Pointer, Held);
         foreach (var key in AllKeys) input.SetKey(key, (Keys & 1 << (int)key) != 0);
+        foreach (var button in AllButtons) input.SetButton(button, (Buttons & 1 << (int)button) != 0);
+        input.SetPadStick(Stick);
+        input.SetWindowFocused(Focused);
         screen.Set(Width, Height);
     }
 
@@ -141,14 +169,16 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
         text.Append(Delta.ToString("R", c)).Append(' ')
             .Append(Pointer.X.ToString("R", c)).Append(' ').Append(Pointer.Y.ToString("R", c)).Append(' ')
             .Append(Held ? '1' : '0').Append(' ').Append(Keys.ToString(c)).Append(' ')
-            .Append(Width.ToString(c)).Append(' ').Append(Height.ToString(c)).Append('\n');
+            .Append(Width.ToString(c)).Append(' ').Append(Height.ToString(c)).Append(' ')
+            .Append(Stick.X.ToString("R", c)).Append(' ').Append(Stick.Y.ToString("R", c)).Append(' ')
+            .Append(Buttons.ToString(c)).Append(' ').Append(Focused ? '1' : '0').Append('\n');
     }
 
     public static ReplayFrame? Parse(string line)
     {
         string[] parts = line.Split(' ');
         var c = CultureInfo.InvariantCulture;
-        if (parts.Length != 7
+        if (parts.Length is not (7 or 11)
             || !float.TryParse(parts[0], NumberStyles.Float, c, out float delta) || !float.IsFinite(delta)
             || !float.TryParse(parts[1], NumberStyles.Float, c, out float x) || !float.IsFinite(x)
             || !float.TryParse(parts[2], NumberStyles.Float, c, out float y) || !float.IsFinite(y)
@@ -157,7 +187,14 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
             || !int.TryParse(parts[5], NumberStyles.None, c, out int width) || width is < 1 or > 16384
             || !int.TryParse(parts[6], NumberStyles.None, c, out int height) || height is < 1 or > 16384)
             return null;
-        return new ReplayFrame(delta, new Vector2(x, y), parts[3] == "1", keys, width, height);
+        var frame = new ReplayFrame(delta, new Vector2(x, y), parts[3] == "1", keys, width, height);
+        if (parts.Length == 7) return frame;
+        if (!float.TryParse(parts[7], NumberStyles.Float, c, out float stickX) || !float.IsFinite(stickX)
+            || !float.TryParse(parts[8], NumberStyles.Float, c, out float stickY) || !float.IsFinite(stickY)
+            || !int.TryParse(parts[9], NumberStyles.None, c, out int buttons)
+            || parts[10] is not ("0" or "1"))
+            return null;
+        return frame with { Stick = new Vector2(stickX, stickY), Buttons = buttons, Focused = parts[10] == "1" };
     }
 }
 

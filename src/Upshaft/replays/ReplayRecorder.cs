@@ -24,4 +24,7 @@ internal sealed class ReplayRecorder(Scene scene, Replay replay) : IInputSource,
     void IInputSource.Feed() => _pending = ReplayFrame.Capture(0f, scene.Input, scene.Screen);
 
     void ISceneSystem.FrameUpdate(float deltaTime) => Replay.Frames.Add(_pending with { Delta = deltaTime });
+
+    // A paused frame is recorded too: its input is what resumes the game.
+    void ISceneSystem.PausedFrame(float realDeltaTime) => Replay.Frames.Add(_pending with { Delta = realDeltaTime });
 }

@@ -33,6 +33,10 @@ internal static class GameSceneTemplate
         scaler.MatchMode = ScreenMatchMode.Expand;
         InterfaceTemplate.Build(canvas, scaler);
         root.CreateChild(InputControllerName).AddComponent<Controller>()._joystick = JoystickTemplate.Build(canvas);
+        var menu = MenuTemplate.Build(canvas);
+        var start = canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject;
+        var play = start.Transform.Find(InterfaceTemplate.PlayName + "Holder")!.Find(InterfaceTemplate.PlayName)!.SceneObject.GetComponent<UIButton>()!;
+        MenuTemplate.BuildSettingsButton(start, play, menu.Settings!);
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 
@@ -44,6 +48,7 @@ internal static class GameSceneTemplate
         manager.SoundPrefab = SoundObject;
         var music = place.AddComponent<AudioSource>();
         music.Loop = true;
+        music.IsMusic = true;
         if (sounds.Music.Count > 0)
         {
             var row = sounds.Music[0];

@@ -79,27 +79,52 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
-    public void Esc_ends_the_window_run()
+    public void A_window_gone_fullscreen_and_wider_than_the_view_shows_the_scene_centred_in_a_border()
     {
-        var escape = new EscapeOnFrame(5);
-        int code = DesktopHost.Run(scene => scene.Input.AddSource(escape), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        int code = DesktopHost.Run(scene =>
+        {
+            BuildKnownScene(scene);
+            scene.Window!.SetFullscreen(true);
+        }, new DesktopOptions { ScreenshotPath = _png, ScreenshotAt = 0.2f });
         Assert.Equal(0, code);
-        Assert.Equal(5, escape.Feeds);
-        Assert.Equal(4, escape.TickedWhenPressed);
+
+        Image image = Raylib.LoadImage(_png);
+        try
+        {
+            var frame = ViewFrame.For(image.Width, image.Height);
+            Assert.True(image.Width > 540 && frame.X > 0, $"a {image.Width}×{image.Height} window is not wider than the view");
+            // The sphere sits at the view's centre, which is the window's; the sky's top colour at the view's corner.
+            Color center = Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            Assert.True(center.R > 150 && center.G < 70 && center.B < 70, $"the sphere at the centre is red, got {center}");
+            AssertNear(SkyTop, Raylib.GetImageColor(image, frame.X + 10, 1), "sky top inside the view");
+            // Beside the view, the border: the sky dimmed, darker than the view's own sky.
+            Color border = Raylib.GetImageColor(image, frame.X / 2, image.Height - 2);
+            Assert.True(border.R + border.G + border.B < Rgba.Byte(SkyBottom.R) + Rgba.Byte(SkyBottom.G) + Rgba.Byte(SkyBottom.B) - 90,
+                $"the border at the bottom is not dimmed sky: {border}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
-    /// <summary>Holds Esc down from the given frame on, after the window's own keyboard has been read.</summary>
-    private sealed class EscapeOnFrame(int frame) : IInputSource
+    [WindowFact]
+    public void The_scene_asking_its_window_to_close_ends_the_run_after_that_frame()
+    {
+        var closer = new CloseOnFrame(5);
+        int code = DesktopHost.Run(scene => scene.Input.AddSource(closer), new DesktopOptions { Limit = new RunLimit(Frames: 120) });
+        Assert.Equal(0, code);
+        Assert.Equal(5, closer.Feeds);
+    }
+
+    /// <summary>Asks the window to close on the given frame, as the game's QUIT does.</summary>
+    private sealed class CloseOnFrame(int frame) : IInputSource
     {
         public int Feeds { get; private set; }
 
-        public long TickedWhenPressed { get; private set; }
-
         public void Feed()
         {
-            if (++Feeds < frame) return;
-            TickedWhenPressed = Time.FrameCount;
-            Input.SetKey(Key.Escape, true);
+            if (++Feeds == frame) Scene.Current.Window!.Close();
         }
     }
 

@@ -150,4 +150,35 @@ public sealed class JoystickTests : SceneTest
         _scene.DestroyImmediate(_joystick.SceneObject);
         Assert.Null(Joystick.Active);
     }
+
+    public static TheoryData<Vector2, PadButton[], Key[], Vector2> Steering => new()
+    {
+        { new Vector2(0.5f, 0f), [], [], new Vector2(0.5f, 0f) },
+        // A lean past the rim, or not a number at all, as some drivers report.
+        { new Vector2(3f, 4f), [], [], new Vector2(0.6f, 0.8f) },
+        { new Vector2(float.NaN, 1f), [], [], Vector2.Zero },
+        // The d-pad, like the keys, is a full push and wins over the stick.
+        { new Vector2(0.3f, 0f), [PadButton.DPadUp], [], new Vector2(0f, 1f) },
+        { Vector2.Zero, [PadButton.DPadLeft, PadButton.DPadUp], [], new Vector2(-0.7071f, 0.7071f) },
+        // Keys and d-pad together push no harder than either.
+        { Vector2.Zero, [PadButton.DPadRight], [Key.Right], new Vector2(1f, 0f) },
+        { Vector2.Zero, [PadButton.DPadRight], [Key.Left], Vector2.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steering))]
+    public void The_stick_and_the_d_pad_steer_the_joystick_shown_where_the_keys_show_it(Vector2 stick, PadButton[] buttons, Key[] keys,
+        Vector2 expected)
+    {
+        Input.BeginFrame();
+        _scene.Input.SetPadStick(stick);
+        foreach (var button in buttons) _scene.Input.SetButton(button, true);
+        foreach (var key in keys) Input.SetKey(key, true);
+        _scene.Tick(1f / 60f);
+        Assert.Equal(expected.X, _joystick.Direction.X, 3);
+        Assert.Equal(expected.Y, _joystick.Direction.Y, 3);
+        Assert.Equal(expected != Vector2.Zero, _joystick.IsVisible);
+        if (expected != Vector2.Zero)
+            Assert.Equal(_joystick.KeyboardRestPoint * new Vector2(Screen.Width, Screen.Height), new Vector2(_joystick.Background!.Transform.Position.X, _joystick.Background.Transform.Position.Y));
+    }
 }

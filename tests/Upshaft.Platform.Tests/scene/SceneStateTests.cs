@@ -20,7 +20,7 @@ public sealed class SceneStateTests : SceneTest
     {
         public readonly List<int> SourceCounts = [];
 
-        public void Sync(IReadOnlyList<AudioSource> sources, Transform? listener, float masterVolume) => SourceCounts.Add(sources.Count);
+        public void Sync(IReadOnlyList<AudioSource> sources, Transform? listener, AudioMix mix) => SourceCounts.Add(sources.Count);
     }
 
     [Fact]

@@ -27,6 +27,39 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Several_values_are_written_together_in_one_replacement_of_the_file()
+    {
+        var preferences = new Preferences(File);
+        preferences.SetInt(Key, 3);
+        var before = System.IO.File.GetLastWriteTimeUtc(File);
+        preferences.SetInts([new("A", 1), new("B", 2), new(Key, 3)]);
+        var reopened = new Preferences(File);
+        Assert.Equal((1, 2, 3), (reopened.GetInt("A", 0), reopened.GetInt("B", 0), reopened.GetInt(Key, 0)));
+
+        // Nothing changed, nothing written.
+        var written = System.IO.File.GetLastWriteTimeUtc(File);
+        Thread.Sleep(20);
+        preferences.SetInts([new("A", 1), new("B", 2)]);
+        Assert.Equal(written, System.IO.File.GetLastWriteTimeUtc(File));
+        Assert.True(written >= before);
+    }
+
+    [Fact]
+    public void A_copy_reads_the_file_but_never_writes_or_moves_it()
+    {
+        new Preferences(File).SetInt(Key, 5);
+        var copy = Preferences.CopyOf(File);
+        copy.SetInt(Key, 9);
+        Assert.Equal(9, copy.GetInt(Key, 0));
+        Assert.Equal(5, new Preferences(File).GetInt(Key, 0));
+
+        System.IO.File.WriteAllText(File, "{ damaged");
+        Assert.Equal(0, Preferences.CopyOf(File).GetInt(Key, 0));
+        Assert.Equal("{ damaged", System.IO.File.ReadAllText(File));
+        Assert.Contains("left where it is", Assert.Single(_errors));
+    }
+
+    [Fact]
     public void Values_survive_into_another_process_and_back()
     {
         new Preferences(File).SetInt(Key, 7);

@@ -115,4 +115,78 @@ public sealed class UIButtonsTests : SceneTest
             Assert.Equal(expectedClicks, clicks);
         }
     }
+
+    [Fact]
+    public void A_presses_the_default_button_once_and_a_modal_dialog_keeps_the_buttons_beneath_from_answering()
+    {
+        var (play, clicks) = CountedButton("play", isDefault: true);
+        var dialog = _canvas.CreateChild("dialog");
+        dialog.AddComponent<UIRect>().Size = new Vector2(10f, 10f);
+        dialog.Transform.Position = new Vector3(400f, 400f, 0f);
+        var (_, okClicks) = CountedButton("ok", isDefault: true, parent: dialog);
+        _scene.Tick(1f / 60f);
+
+        UIButtons.Of(_scene).Modal = dialog.Transform;
+        PadFrame(a: true);
+        PadFrame(a: true);
+        Assert.Equal((0, 1), (clicks(), okClicks()));
+        Assert.False(UIButtons.Of(_scene).IsOverButton(play.GetComponent<UIRect>()!.ScreenCenter));
+
+        UIButtons.Of(_scene).Modal = null;
+        PadFrame(a: false);
+        PadFrame(a: true);
+        Assert.Equal((1, 1), (clicks(), okClicks()));
+    }
+
+    [Fact]
+    public void Up_and_down_move_a_groups_choice_which_is_the_default_and_a_hidden_group_ignores_them()
+    {
+        var group = _canvas.AddComponent<UIButtonGroup>();
+        var marks = new[] { Mark("a"), Mark("b"), Mark("c") };
+        group.Buttons = [Button("a", isDefault: false), Button("b", isDefault: false), Button("c", isDefault: false)];
+        group.Marks = marks;
+        group.Select(0);
+        _scene.Tick(1f / 60f);
+
+        foreach (var (key, pad, expected) in new[] { (Key.Down, false, 1), (Key.Down, true, 2), (Key.Down, false, 2), (Key.Up, false, 1) })
+        {
+            _scene.Input.BeginFrame();
+            if (pad) _scene.Input.SetButton(PadButton.DPadDown, true);
+            else _scene.Input.SetKey(key, true);
+            _scene.Tick(1f / 60f);
+            _scene.Input.BeginFrame();
+            _scene.Input.SetKey(key, false);
+            _scene.Input.SetButton(PadButton.DPadDown, false);
+            _scene.Tick(1f / 60f);
+            Assert.Equal(expected, group.Selected);
+        }
+        Assert.Same(group.Buttons[1], UIButtons.Of(_scene).VisibleDefault);
+        Assert.Equal([0f, 1f, 0f], marks.Select(m => m.Alpha));
+
+        _canvas.GetComponent<UIRect>()!.Alpha = 0f;
+        _scene.Input.BeginFrame();
+        _scene.Input.SetKey(Key.Up, true);
+        _scene.Tick(1f / 60f);
+        Assert.Equal(1, group.Selected);
+    }
+
+    private UIRect Mark(string name) => _canvas.CreateChild(name + " mark").AddComponent<UIRect>();
+
+    private (UIButton Button, Func<int> Clicks) CountedButton(string name, bool isDefault, SceneObject? parent = null)
+    {
+        var obj = (parent ?? _canvas).CreateChild(name);
+        obj.AddComponent<UIRect>().Size = new Vector2(100f, 100f);
+        var button = obj.AddComponent<UIButton>();
+        button.IsDefault = isDefault;
+        int count = 0;
+        button.OnClick += () => count++;
+        return (button, () => count);
+    }
+
+    private void PadFrame(bool a)
+    {
+        _scene.Input.BeginFrame();
+        _scene.Input.SetButton(PadButton.A, a);
+        _scene.Tick(1f / 60f);
+    }
 }

@@ -181,10 +181,12 @@ public sealed class ContentCheckTests
         Assert.Equal(0, result.ExitCode);
         int levels = GameContent.Load(ContentFolder.BesideGame, GameTemplates.CreateLibrary()).Levels.Count;
         var lines = result.Output.TrimEnd().Split('\n');
-        Assert.Equal(3 + levels, lines.Length);
+        // The tuning, the sounds, the level list, each level and the gamepad mappings.
+        Assert.Equal(4 + levels, lines.Length);
         Assert.All(lines[..3], line => Assert.EndsWith(": ok", line));
+        Assert.EndsWith(": ok", lines[^1]);
         // The check asks for one win in three plays; the ragdoll is chaotic, so a seed may lose.
-        Assert.All(lines[3..], line => Assert.Matches(@": ok, won [1-3] of 3 plays in ", line));
+        Assert.All(lines[3..^1], line => Assert.Matches(@": ok, won [1-3] of 3 plays in ", line));
         Assert.Equal("", result.Errors);
     }
 }

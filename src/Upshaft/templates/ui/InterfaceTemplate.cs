@@ -22,10 +22,6 @@ internal static class InterfaceTemplate
     public const float DoneCardLift = 390f, DoneNextLift = 150f;
 
     private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.45f);
-    private static readonly Rgba Go = Rgba.FromHex("#2DC653");
-    private static readonly Rgba Retry = Rgba.FromHex("#FF8C1A");
-    private static readonly Rgba Gold = Rgba.FromHex("#FFC53D");
-    private static readonly Rgba Danger = Rgba.FromHex("#FF5A5F");
 
     /// <summary>The first hint explains the controls; the second points out the gems.</summary>
     public static readonly string[] Hints = ["<b>HOLD AND SWIPE</b>\nTO CLIMB", "<b>GRAB THE GEMS</b>\nON YOUR WAY UP"];
@@ -99,7 +95,7 @@ internal static class InterfaceTemplate
         var combo = UIParts.Rect(canvas, ComboName, Vector2.Zero, Vector2.Zero, new Vector2(240f, 130f));
         var plus = UIParts.Fill(combo.SceneObject, PlusNumName);
         ui.PlusIcon = combo;
-        ui.PlusNum = UIParts.Label(plus, "+1", 96f, Gold);
+        ui.PlusNum = UIParts.Label(plus, "+1", 96f, Palette.Gold);
         combo.SceneObject.SetActive(false);
     }
 
@@ -111,9 +107,8 @@ internal static class InterfaceTemplate
         var tagline = UIParts.Rect(title.SceneObject, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(1000f, 70f));
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
-        UIParts.BigButton(screen, PlayName, "PLAY", Go, ui.Play);
-        PlayOptionsTemplate.BuildSwitches(screen);
-        // A window has no other way out once it fills the screen; the hint stays small below the switches.
+        UIParts.BigButton(screen, PlayName, "PLAY", Palette.Go, ui.Play);
+        // A window has no other way out once it fills the screen; the hint stays small below the settings button.
         var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
         UIParts.Label(quit, "ESC TO QUIT", 38f, new Rgba(1f, 1f, 1f, 0.8f));
         var version = UIParts.Rect(screen, VersionName, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 40f));
@@ -125,8 +120,8 @@ internal static class InterfaceTemplate
         var screen = ScreenRoot(canvas, FailedName);
         UIParts.Image(UIParts.Fill(screen, ShadeName), new Rgba(0.05f, 0.05f, 0.12f, 0.6f), UIShape.Rectangle);
         var banner = UIParts.Rect(screen, CardName, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1000f, 260f));
-        ui.FailedLevelNum = UIParts.Label(banner, "LEVEL 1 FAILED", 104f, Danger);
-        UIParts.BigButton(screen, RestartName, "RESTART", Retry, ui.Restart);
+        ui.FailedLevelNum = UIParts.Label(banner, "LEVEL 1 FAILED", 104f, Palette.Danger);
+        UIParts.BigButton(screen, RestartName, "RESTART", Palette.Retry, ui.Restart);
     }
 
     private static void BuildDone(SceneObject canvas, UIManager ui)
@@ -136,7 +131,7 @@ internal static class InterfaceTemplate
         // The final view puts the tower in the upper half and the dancers in the middle: the praise takes the top
         // bar's line, the result and NEXT the band below the dancers, so the earned plate and the dance stay in view.
         var ribbon = UIParts.Rect(screen, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(440f, 110f));
-        UIParts.Image(ribbon, Gold, shadow: 10f);
+        UIParts.Image(ribbon, Palette.Gold, shadow: 10f);
         UIParts.Label(ribbon, "<b>GREAT!</b>", 80f);
 
         var card = UIParts.Rect(screen, CardName, new Vector2(0.5f, 0f), new Vector2(0f, DoneCardLift), new Vector2(860f, 220f));
@@ -152,7 +147,7 @@ internal static class InterfaceTemplate
         var count = UIParts.Rect(row.SceneObject, "DoneGemNum", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(160f, 90f));
         ui.DoneGemNum = UIParts.Label(count, "+0", 84f, GemTemplate.Body, TextAlign.Left);
         ui.DoneGemNum.Shadow = false;
-        UIParts.BigButton(screen, NextName, "NEXT", Go, ui.Next, lift: DoneNextLift);
+        UIParts.BigButton(screen, NextName, "NEXT", Palette.Go, ui.Next, lift: DoneNextLift);
     }
 
     /// <summary>A full-screen screen root; the animator shows it from its own state, so it starts hidden.</summary>

@@ -1,21 +1,20 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Presentation;
 
 namespace Upshaft.Templates.UI;
 
-/// <summary>What sits around the play beside the main screens: the progress bar under the top bar, and the sound and
-/// music switches under the start screen's play button.</summary>
+/// <summary>What sits around the play beside the main screens: the progress bar under the top bar.</summary>
 internal static class PlayOptionsTemplate
 {
     public const string ProgressName = "Progress", ProgressFillName = "Fill";
-    public const string EffectsName = "SoundSwitch", MusicName = "MusicSwitch";
 
     private const float BarWidth = 560f;
     private const float BarHeight = 14f;
 
     private static readonly Rgba Track = new(0.08f, 0.12f, 0.25f, 0.35f);
-    private static readonly Rgba Filled = Rgba.FromHex("#FFC53D");
+    private static readonly Rgba Filled = Palette.Gold;
 
     /// <summary>A thin track across the top of the play screen, below the level badge, filling from the left.</summary>
     public static ClimbProgress BuildProgress(SceneObject screen)
@@ -29,24 +28,5 @@ internal static class PlayOptionsTemplate
         progress.Fill = fill;
         progress.FullWidth = BarWidth;
         return progress;
-    }
-
-    /// <summary>Two pills side by side below the play button.</summary>
-    public static SoundSwitches BuildSwitches(SceneObject screen)
-    {
-        var switches = screen.AddComponent<SoundSwitches>();
-        (switches.EffectsFace, switches.EffectsLabel) = Switch(screen, EffectsName, -170f, switches.ToggleEffects);
-        (switches.MusicFace, switches.MusicLabel) = Switch(screen, MusicName, 170f, switches.ToggleMusic);
-        return switches;
-    }
-
-    private static (UIImage Face, UIText Label) Switch(SceneObject screen, string name, float x, Action onClick)
-    {
-        var rect = UIParts.Rect(screen, name, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(300f, 100f));
-        var face = UIParts.Image(rect, Rgba.White, shadow: 6f);
-        var label = UIParts.Label(rect, "", 50f);
-        label.Shadow = false;
-        rect.SceneObject.AddComponent<UIButton>().OnClick += onClick;
-        return (face, label);
     }
 }
