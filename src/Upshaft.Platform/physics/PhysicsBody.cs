@@ -13,8 +13,11 @@ namespace Upshaft.Platform;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    /// <summary>A kinematic move longer than this in one step is a teleport, not motion (objects placed by code).</summary>
-    private const float TeleportDistance = 2f;
+    /// <summary>
+    /// A kinematic move longer than this in one step is a teleport, not motion (objects placed by code). A figure
+    /// thrown off a wall covers nearly three units in a step, and whatever hangs from it must travel, not jump.
+    /// </summary>
+    private const float TeleportDistance = 4f;
 
     /// <summary>Steps a carrier body must stand still before it rests as a static body again.</summary>
     private const int StepsBeforeRest = 25;
@@ -157,7 +160,7 @@ internal sealed class PhysicsBody
             return;
         }
         Body.Velocity = (target - current) / dt;
-        Body.AngularVelocity = AngularVelocityTo(Body.Orientation, targetRotation, dt);
+        Body.AngularVelocity = Rot.AngularVelocity(Body.Orientation, targetRotation, dt);
         _syncedVersion = Transform.Version;
     }
 
@@ -204,17 +207,6 @@ internal sealed class PhysicsBody
         _reportedRunaway = true;
         Log.Error($"Physics: the body of '{Transform.SceneObject.Name}' ran away (non-finite or faster than " +
                   $"{MotionGuard.MaximumSpeed} units/s) and was put back at rest.");
-    }
-
-    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
-    {
-        Quaternion delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f) delta = Quaternion.Negate(delta);
-        Vector3 axis = new(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis / sinHalf * (angle / dt);
     }
 
     private static int DepthOf(Transform transform)

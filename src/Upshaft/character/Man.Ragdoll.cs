@@ -6,6 +6,9 @@ namespace Upshaft.Character;
 
 public partial class Man
 {
+    /// <summary>The head, the pelvis and the legs: the bones that hang from the spine on ball joints.</summary>
+    private Rigidbody[] _hangingBones = [];
+
     /// <summary>How far the standing man sits below where the ragdoll's pelvis left him.</summary>
     private const float StandingDrop = 0.25f;
 
@@ -47,8 +50,12 @@ public partial class Man
         HostagePoint?.SceneObject.GetComponentInParent<HangPoint>()?.Follow();
     }
 
-    /// <summary>Gathers every rigid body of the man's active tree.</summary>
-    public void GetAllRigidbody() => PartsRig = [.. GetComponentsInChildren<Rigidbody>()];
+    /// <summary>Gathers every rigid body of the man's active tree, and those that hang from the spine on joints.</summary>
+    public void GetAllRigidbody()
+    {
+        PartsRig = [.. GetComponentsInChildren<Rigidbody>()];
+        _hangingBones = [.. PartsRig.Where(body => body.GetComponent<BallJoint>() is not null)];
+    }
 
     /// <summary>Moves the man a tenth of the way toward <paramref name="z"/> deeper.</summary>
     public void MovePoint(float z)

@@ -12,16 +12,18 @@ public sealed partial class TargetPoint
     private const float ReturnFraction = 0.25f;
     private const int SurfaceMask = Layers.ClimbableMask;
 
+    // These two move the body through its transform rather than placing it: a kinematic body then reaches the spot
+    // by velocity within the step, so the joints carry the bones hanging from it instead of leaving them behind.
     public void MovePoint(float x, float y)
     {
         Vector3 start = PointRigidbody.Position;
-        PointRigidbody.Position = Vec.Lerp(start, new Vector3(start.X + x, start.Y + y, 0f), MoveFraction);
+        PointRigidbody.MovePosition(Vec.Lerp(start, new Vector3(start.X + x, start.Y + y, 0f), MoveFraction));
     }
 
     public void MovePoint(float z)
     {
         Vector3 start = PointRigidbody.Position;
-        PointRigidbody.Position = Vec.Lerp(start, start with { Z = start.Z + z }, MoveFraction);
+        PointRigidbody.MovePosition(Vec.Lerp(start, start with { Z = start.Z + z }, MoveFraction));
     }
 
     public void MovePoint(float x, float y, float LimitX)

@@ -97,7 +97,8 @@ public sealed class TargetPointMotionTests : IDisposable
     /// <summary>
     /// Own transform at (1, 1, 0), rigid body at (2, 2, 0.5), point at (1.2, 1, 0), all on separate objects, and the
     /// request (0.5, 0.2) or z 1 with no limit binding: each move starts from the position it names and goes a
-    /// tenth (a quarter back to rest) of the way with the object it names, leaving the other two where they were.
+    /// tenth (a quarter back to rest) of the way with the object it names, leaving the other two where they were. The
+    /// rigid body's moves set where it goes; it travels there in the next physics step.
     /// </summary>
     public static TheoryData<Move, Vector3?, Vector3?, Vector3?> MoveFamilyCases => new()
     {
@@ -129,7 +130,7 @@ public sealed class TargetPointMotionTests : IDisposable
         }
 
         Near.Equal(own ?? ownStart, hand.Transform.Position, "own transform");
-        Near.Equal(rigidBody ?? rigStart, hand.PointRigidbody.Position, "rigid body");
+        Near.Equal(rigidBody ?? rigStart, hand.PointRigidbody.Transform.Position, "rigid body");
         Near.Equal(point ?? pointStart, hand.PointTransform.Position, "point");
     }
 
@@ -166,6 +167,7 @@ public sealed class TargetPointMotionTests : IDisposable
         var hand = _f.Hand(right: true, new Vector3(2f, 1f, 0f));
 
         hand.MovePoint(0.5f, -0.5f);
+        _f.Scene.Tick(Time.FixedDeltaTime);
         Near.Equal(new Vector3(2.05f, 0.95f, 0f), hand.PointRigidbody.Position);
 
         Vector3 rest = new(0.3f, 1.5f, 0f);
