@@ -6,7 +6,7 @@ namespace Upshaft.Bench;
 /// Whether the ragdolls hold together in play: the built-in player plays every shipped level from its start for 90 game
 /// seconds with seeds 1 to 3, going on to the next level or a restart as a player would, and after every physics step
 /// each ball joint's opening (the distance between its point as each of its two bodies carries it) is read. The man's
-/// widest opening per step is sorted by what he was doing; a hostage counts while it hangs in the chain, falls or makes
+/// widest opening per step, from the press of play to the end of the finish or the loss, is sorted by what he was doing; a hostage counts while it hangs in the chain, falls or makes
 /// its final move, and separately during its rescue flight (whose first steps may stretch it).
 /// </summary>
 internal sealed class JointProbeBench : IBench
@@ -105,7 +105,7 @@ internal sealed class JointProbeBench : IBench
         public void Add(RagdollJoints joints, Scene scene)
         {
             joints.Refresh(scene);
-            if (GameManagement.GameState != StateType.Started || Man.Main is not { } man) return;
+            if (GameManagement.GameState == StateType.NotStarted || Man.Main is not { } man) return;
             float widest = 0f;
             string widestName = "";
             foreach (var joint in joints.Man)
@@ -141,7 +141,8 @@ internal sealed class JointProbeBench : IBench
             man.HardBounceCoroutine is not null ? "hard bounce"
             : man.BounceCoroutine is not null ? "light bounce"
             : man.FallCoroutine is not null ? "fall"
-            : man.CurrantState is Man.GameState.WinGame or Man.GameState.Animation ? "finish"
+            : man.CurrantState is Man.GameState.WinGame or Man.GameState.Animation || GameManagement.GameState == StateType.Done ? "finish"
+            : GameManagement.GameState == StateType.Failed ? "lost"
             : "play";
 
         public static Probe Merge(IEnumerable<Probe> probes)

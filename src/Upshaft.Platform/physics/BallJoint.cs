@@ -72,6 +72,8 @@ public sealed class BallJoint : Joint
     public float Opening =>
         _socket is { IsValid: true, IsEnabled: true } socket ? Vector3.Distance(socket.Anchor1, socket.Anchor2) : 0f;
 
+    private protected override bool CarriesSuddenChange => true;
+
     private protected override bool ConstraintsValid =>
         _socket is { IsValid: true } && _cone is null or { IsValid: true } && _twist is null or { IsValid: true };
 

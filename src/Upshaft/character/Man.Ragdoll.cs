@@ -6,8 +6,7 @@ namespace Upshaft.Character;
 
 public partial class Man
 {
-    /// <summary>The head, the pelvis and the legs: the bones that hang from the spine on ball joints.</summary>
-    private Rigidbody[] _hangingBones = [];
+    private readonly HangingBones _hangingBones = new();
 
     /// <summary>How far the standing man sits below where the ragdoll's pelvis left him.</summary>
     private const float StandingDrop = 0.25f;
@@ -54,7 +53,7 @@ public partial class Man
     public void GetAllRigidbody()
     {
         PartsRig = [.. GetComponentsInChildren<Rigidbody>()];
-        _hangingBones = [.. PartsRig.Where(body => body.GetComponent<BallJoint>() is not null)];
+        _hangingBones.Gather(PartsRig);
     }
 
     /// <summary>Moves the man a tenth of the way toward <paramref name="z"/> deeper.</summary>

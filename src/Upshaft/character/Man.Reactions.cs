@@ -330,7 +330,7 @@ public partial class Man
     private void ChangeSpineVelocity(Vector3 change)
     {
         _spine.PointRigidbody.AddForce(change, ForceMode.VelocityChange);
-        foreach (var bone in _hangingBones) bone.AddForce(change, ForceMode.VelocityChange);
+        _hangingBones.ChangeVelocity(change);
     }
 
     private void SetPointsKinematic(bool kinematic)
