@@ -46,7 +46,7 @@ public partial class Man
         Pelvis.LocalPosition = PelvisOffset;
         // The hang points ride his root, which has just caught up with the whole climb: left for the next step, they
         // would throw a hostage hanging or flying to them that far for a step.
-        HostagePoint?.SceneObject.GetComponentInParent<HangPoint>()?.Follow();
+        Limbs.HangPoint.FollowNow(HostagePoint);
     }
 
     /// <summary>Gathers every rigid body of the man's active tree, and those that hang from the spine on joints.</summary>

@@ -243,6 +243,8 @@ public sealed partial class Hostage : Component, IHostage
         var pelvis = PelvisBone;
         Transform.Position = pelvis.Position - PelvisOffset - new Vector3(0f, StandingDrop, 0f);
         pelvis.LocalPosition = PelvisOffset;
+        // The hostage below hangs from points that ride this root; they catch up with it now, as the man's do.
+        HangPoint.FollowNow(HostagePoint);
     }
 
     private sealed class FreedListeners
