@@ -27,8 +27,8 @@ internal static class InterfaceTemplate
     private static readonly Rgba Gold = Rgba.FromHex("#FFC53D");
     private static readonly Rgba Danger = Rgba.FromHex("#FF5A5F");
 
-    /// <summary>The first hint explains the controls; the second points out the gems.</summary>
-    public static readonly string[] Hints = ["<b>HOLD AND SWIPE</b>\nTO CLIMB", "<b>GRAB THE GEMS</b>\nON YOUR WAY UP"];
+    /// <summary>The first hint explains the controls; the second warns of the first hazard, level 2's sliding beam.</summary>
+    public static readonly string[] Hints = ["<b>HOLD AND SWIPE</b>\nTO CLIMB", "<b>MIND THE RED BEAM</b>\nPASS WHEN IT SLIDES AWAY"];
 
     /// <summary>Builds the overlay on the canvas object and returns its manager.</summary>
     public static UIManager Build(SceneObject canvas, CanvasScaler scaler)
