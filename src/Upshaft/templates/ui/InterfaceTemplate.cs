@@ -21,7 +21,9 @@ internal static class InterfaceTemplate
     /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
     public const float DoneCardLift = 390f, DoneNextLift = 150f;
 
-    private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.45f);
+    /// <summary>Nearly opaque: the camera keeps the climb below the top bar, and a gem or beam showing through a
+    /// see-through badge read as part of the interface.</summary>
+    private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.88f);
     private static readonly Rgba Go = Rgba.FromHex("#2DC653");
     private static readonly Rgba Retry = Rgba.FromHex("#FF8C1A");
     private static readonly Rgba Gold = Rgba.FromHex("#FFC53D");
