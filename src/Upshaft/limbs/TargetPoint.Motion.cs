@@ -40,7 +40,7 @@ public sealed partial class TargetPoint
         var target = new Vector3(start.X + x, start.Y + y, 0f);
         Vector3 hand = StickedArm.PointTransform.Position;
         float reach = Character.GetMaxArmLenght();
-        if (Vector3.Distance(target, hand) > reach) target = hand + Vec.Normalized(target - hand) * reach;
+        if (Vector3.Distance(target, hand) > reach) target = WithinReachOf(hand, reach, start, target);
         target.X = ClampSymmetric(target.X, LimitX);
         if (target.Y < LimitY) target.Y = LimitY;
         Transform.Position = Vec.Lerp(Transform.Position, target, MoveFraction);
@@ -60,6 +60,29 @@ public sealed partial class TargetPoint
         target.X = KeepOnOwnSide(target.X, Spine.Position.X);
         if (target.Y < LimitY) target.Y = LimitY;
         Position = Vec.Lerp(p, target, MoveFraction);
+    }
+
+    /// <summary>
+    /// A spine target beyond reach of the stuck hand is drawn back onto the reach circle toward the hand. Pushed up and
+    /// away from the stuck hand's wall at full stretch, that would slide the body up the circle and back toward that
+    /// wall, taking the free hand away from the wall it is sent to, push after push, for as long as the player pushes
+    /// so. Then the body keeps the sideways move and drops along the circle instead, until it is nearly straight out
+    /// from the hand.
+    /// </summary>
+    /// <summary>How far out to the side of the stuck hand, as a share of the reach, the body keeps a push away from it.
+    /// Further out it climbs the circle as before: there rising is the only way left past a ledge that holds the free hand.</summary>
+    private const float SideReach = 0.9f;
+
+    private static Vector3 WithinReachOf(Vector3 hand, float reach, Vector3 start, Vector3 target)
+    {
+        Vector3 onCircle = hand + Vec.Normalized(target - hand) * reach;
+        float away = MathF.Sign(start.X - hand.X);
+        bool pushedAway = (target.X - start.X) * away > 0f;
+        bool drawnBack = (onCircle.X - start.X) * away < 0f;
+        float across = target.X - hand.X;
+        if (!pushedAway || !drawnBack || MathF.Abs(across) >= SideReach * reach) return onCircle;
+        float rise = MathF.Sqrt(reach * reach - across * across);
+        return new Vector3(target.X, hand.Y + Math.Clamp(target.Y - hand.Y, -rise, rise), 0f);
     }
 
     /// <summary>Moves around the shoulder; a move toward the body's middle keeps only its vertical part.</summary>

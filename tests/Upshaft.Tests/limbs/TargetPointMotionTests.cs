@@ -83,6 +83,38 @@ public sealed class TargetPointMotionTests : IDisposable
         Near.Equal(new Vector3(expectedX, expectedY, 0f), _f.Spine.PointTransform.Position);
     }
 
+    /// <summary>
+    /// The stuck hand at the origin on a wall to the left, reach 2, the spine at full stretch up and to the right of it.
+    /// Pushed steeply up and away from that wall, the body keeps its sideways move and drops along the reach circle;
+    /// drawn straight back onto the circle it would slide up it, back toward the stuck wall, push after push. Pushed
+    /// toward the stuck wall, the pull back onto the circle holds as before.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.52f, true)]
+    [InlineData(-0.3f, 0.52f, false)]
+    public void ASpineAtFullStretchPushedAwayFromTheStuckWallNeverSlidesBackToIt(float x, float y, bool away)
+    {
+        var stuck = _f.Hand(right: false, Vector3.Zero);
+        var spine = _f.Spine;
+        var start = new Vector3(1.414f, 1.414f, 0f);
+        spine.PointRigidbody.Position = start;
+        spine.Transform.Position = start;
+        var pulledBack = Vec.Normalized(start + new Vector3(x, y, 0f)) * 2f;
+
+        spine.MovePoint(x, y, LimitX: 10f, LimitY: -10f, stuck);
+
+        Vector3 moved = spine.Transform.Position;
+        Assert.InRange(moved.Length(), 0f, 2.001f);
+        if (away)
+        {
+            Assert.True(moved.X > start.X && moved.Y < start.Y, $"slid back toward the stuck wall: {moved}");
+        }
+        else
+        {
+            Near.Equal(Vector3.Lerp(start, pulledBack, 0.1f), moved);
+        }
+    }
+
     public enum Move
     {
         RigidBodyXY,

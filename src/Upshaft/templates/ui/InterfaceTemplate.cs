@@ -69,9 +69,9 @@ internal static class InterfaceTemplate
             var hint = UIParts.Rect(hints, HintName + i, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 200f));
             UIParts.Label(hint, Hints[i], 66f);
         }
-        var ripple = UIParts.Rect(tutor, RippleName, new Vector2(0.5f, 0f), HandCursorLook.PressPoint, new Vector2(150f, 150f));
+        var ripple = UIParts.Rect(tutor, RippleName, new Vector2(0.5f, 0f), TutorialGesture.PressPoint, new Vector2(150f, 150f));
         UIParts.Image(ripple, Rgba.White, UIShape.Ring).RingThickness = 10f;
-        var cursor = UIParts.Rect(tutor, CursorName, new Vector2(0.5f, 0f), HandCursorLook.PressPoint, new Vector2(10f, 10f));
+        var cursor = UIParts.Rect(tutor, CursorName, new Vector2(0.5f, 0f), TutorialGesture.PressPoint, new Vector2(10f, 10f));
         ui.Cursor = cursor;
         ui.CursorHand = HandCursorLook.Build(cursor.SceneObject, HandName);
     }
