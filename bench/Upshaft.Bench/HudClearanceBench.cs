@@ -21,32 +21,19 @@ internal sealed class HudClearanceBench : IBench
 
     public void Run(TextWriter output)
     {
-        int levels = CountLevels();
-        var runs = Enumerable.Range(0, levels).SelectMany(level => Seeds.Select(seed => (level, seed))).ToList();
-        var results = new Clearance[runs.Count];
-        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 },
-            i => results[i] = Measure(runs[i].level, runs[i].seed));
-        GameRun.Finish();
+        var byLevel = EveryLevel.Measure(Seeds, Measure);
 
         output.WriteLine($"{Seeds.Length} seeds x {Seconds:F0} s per level, 540x960; band = top {BandShare:P0} of the window");
         output.WriteLine("level  play frames  danger in band  head in band (play)  head in band (finish)");
         var total = new Clearance();
-        for (int level = 0; level < levels; level++)
+        for (int level = 0; level < byLevel.Length; level++)
         {
             var all = new Clearance();
-            for (int s = 0; s < Seeds.Length; s++) all.Add(results[level * Seeds.Length + s]);
+            foreach (var run in byLevel[level]) all.Add(run);
             total.Add(all);
             output.WriteLine($"{level + 1,5}  {all.PlayFrames,11}  {all.DangerShare,14:P1}  {all.HeadInPlay,19}  {all.HeadInFinish,21}");
         }
         output.WriteLine($"all    {total.PlayFrames,11}  {total.DangerShare,14:P1}  {total.HeadInPlay,19}  {total.HeadInFinish,21}");
-    }
-
-    private static int CountLevels()
-    {
-        var run = GameRun.OnLevel(1, 0, new AutoPlayer());
-        int count = LevelManagement.Default!.Levels.Count;
-        run.Scene.Dispose();
-        return count;
     }
 
     private static Clearance Measure(int level, int seed)

@@ -19,35 +19,21 @@ internal sealed class JointProbeBench : IBench
 
     public void Run(TextWriter output)
     {
-        int levels = CountLevels();
-        var runs = Enumerable.Range(0, levels).SelectMany(level => Seeds.Select(seed => (level, seed))).ToList();
-        var results = new Probe[runs.Count];
-        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 },
-            i => results[i] = Measure(runs[i].level, runs[i].seed));
-        GameRun.Finish();
+        var byLevel = EveryLevel.Measure(Seeds, Measure);
 
         output.WriteLine($"{Seeds.Length} seeds x {Seconds:F0} s per level with the built-in player; bound {Bound} units");
         output.WriteLine("level  man widest  p99    over  hostage widest  flight widest  episodes  worst");
-        for (int level = 0; level < levels; level++)
+        for (int level = 0; level < byLevel.Length; level++)
         {
-            var probes = Enumerable.Range(0, Seeds.Length).Select(s => results[level * Seeds.Length + s]).ToList();
-            var all = Probe.Merge(probes);
+            var all = Probe.Merge(byLevel[level]);
             output.WriteLine($"{level + 1,5}  {all.ManWidest,10:F3}  {all.ManPercentile99(),5:F3}  {all.ManOver,4}  " +
                              $"{all.HostageWidest,14:F3}  {all.FlightWidest,13:F3}  {all.Episodes,8}  {all.Worst}; hostage: {all.HostageWorst}");
         }
-        var total = Probe.Merge(results);
+        var total = Probe.Merge(byLevel.SelectMany(r => r));
         output.WriteLine($"all    {total.ManWidest,10:F3}  {total.ManPercentile99(),5:F3}  {total.ManOver,4}  " +
                          $"{total.HostageWidest,14:F3}  {total.FlightWidest,13:F3}  {total.Episodes,8}");
         foreach (var (activity, widest) in total.ManByActivity.OrderBy(p => p.Key))
             output.WriteLine($"  man, {activity}: widest {widest:F3}");
-    }
-
-    private static int CountLevels()
-    {
-        var run = GameRun.OnLevel(1, 0, new AutoPlayer());
-        int count = LevelManagement.Default!.Levels.Count;
-        run.Scene.Dispose();
-        return count;
     }
 
     private static Probe Measure(int level, int seed)

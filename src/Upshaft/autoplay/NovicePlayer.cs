@@ -30,6 +30,8 @@ public sealed class NovicePlayer : IInputSource
     private float _dragStarted, _dragSeconds;
     private float _restUntil;
     private bool _dragging;
+    private IMan? _handsOf;
+    private IPoint? _rightHand;
 
     public NovicePlayer(int seed)
     {
@@ -88,12 +90,16 @@ public sealed class NovicePlayer : IInputSource
         _finger.Touch(_from);
     }
 
-    /// <summary>The free hand is the one that is not stuck; with both or neither stuck, the right one.</summary>
-    private static bool FreeHandIsRight(IMan man)
+    /// <summary>The free hand is the one that is not stuck: the right one unless it holds.</summary>
+    private bool FreeHandIsRight(IMan man)
     {
-        foreach (var point in man.CharacterTransform.SceneObject.GetComponentsInChildren<IPoint>())
-            if (point != man.Spine && point.isRight) return !point.Sticked;
-        return true;
+        if (man != _handsOf)
+        {
+            _handsOf = man;
+            _rightHand = man.CharacterTransform.SceneObject.GetComponentsInChildren<IPoint>()
+                .FirstOrDefault(point => point != man.Spine && point.isRight);
+        }
+        return _rightHand is not { Sticked: true };
     }
 
     private float Between(float low, float high) => low + (float)_random.NextDouble() * (high - low);
