@@ -64,23 +64,21 @@ public sealed partial class TargetPoint
 
     /// <summary>
     /// A spine target beyond reach of the stuck hand is drawn back onto the reach circle toward the hand. Pushed up and
-    /// away from the stuck hand's wall at full stretch, that would slide the body up the circle and back toward that
-    /// wall, taking the free hand away from the wall it is sent to, push after push, for as long as the player pushes
-    /// so. Then the body keeps the sideways move and drops along the circle instead, until it is nearly straight out
-    /// from the hand.
+    /// away from the stuck hand's wall at full stretch, that holds the body where the push runs along the radius,
+    /// high above the stuck hand, with the free hand at full reach short of its wall, for as long as the player pushes
+    /// so. Then the body keeps the sideways move and drops along the circle toward the free hand's wall instead, until
+    /// it is nearly straight out from the stuck hand; from there only the climb up the circle is left, and it is kept.
     /// </summary>
     /// <summary>How far out to the side of the stuck hand, as a share of the reach, the body keeps a push away from it.
     /// Further out it climbs the circle as before: there rising is the only way left past a ledge that holds the free hand.</summary>
-    private const float SideReach = 0.9f;
+    private const float SideReach = 0.97f;
 
     private static Vector3 WithinReachOf(Vector3 hand, float reach, Vector3 start, Vector3 target)
     {
         Vector3 onCircle = hand + Vec.Normalized(target - hand) * reach;
-        float away = MathF.Sign(start.X - hand.X);
-        bool pushedAway = (target.X - start.X) * away > 0f;
-        bool drawnBack = (onCircle.X - start.X) * away < 0f;
+        bool pushedAway = (target.X - start.X) * (start.X - hand.X) > 0f;
         float across = target.X - hand.X;
-        if (!pushedAway || !drawnBack || MathF.Abs(across) >= SideReach * reach) return onCircle;
+        if (!pushedAway || MathF.Abs(across) >= SideReach * reach) return onCircle;
         float rise = MathF.Sqrt(reach * reach - across * across);
         return new Vector3(target.X, hand.Y + Math.Clamp(target.Y - hand.Y, -rise, rise), 0f);
     }

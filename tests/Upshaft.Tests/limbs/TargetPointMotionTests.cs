@@ -86,11 +86,13 @@ public sealed class TargetPointMotionTests : IDisposable
     /// <summary>
     /// The stuck hand at the origin on a wall to the left, reach 2, the spine at full stretch up and to the right of it.
     /// Pushed steeply up and away from that wall, the body keeps its sideways move and drops along the reach circle;
-    /// drawn straight back onto the circle it would slide up it, back toward the stuck wall, push after push. Pushed
-    /// toward the stuck wall, the pull back onto the circle holds as before.
+    /// drawn straight back onto the circle it would slide up it, back toward the stuck wall, or hold where the push runs
+    /// along the radius, its free hand short of the other wall. Pushed toward the stuck wall, the pull back onto the
+    /// circle holds as before.
     /// </summary>
     [Theory]
     [InlineData(0.3f, 0.52f, true)]
+    [InlineData(0.3f, 0.3f, true)]
     [InlineData(-0.3f, 0.52f, false)]
     public void ASpineAtFullStretchPushedAwayFromTheStuckWallNeverSlidesBackToIt(float x, float y, bool away)
     {
