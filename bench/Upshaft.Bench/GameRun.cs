@@ -33,6 +33,9 @@ internal sealed class GameRun
     /// <summary>Boots the game on the first level with <paramref name="player"/> at the controls.</summary>
     public static GameRun OnFirstLevel(int seed, IInputSource player) => Boot(seed, levelIndex: 0, player);
 
+    /// <summary>Boots the game on the level at <paramref name="levelIndex"/> (from 0) with <paramref name="player"/> at the controls.</summary>
+    public static GameRun OnLevel(int seed, int levelIndex, IInputSource player) => Boot(seed, levelIndex, player);
+
     private static GameRun Boot(int seed, int? levelIndex, IInputSource player)
     {
         Log.WriteToStandardError = false;

@@ -65,6 +65,15 @@ public sealed class BallJoint : Joint
         }
     } = new(-180f, 180f);
 
+    /// <summary>
+    /// How far apart the joint's point is as each of its two bodies carries it, in units: 0 for a joint that holds
+    /// exactly, and for one that links nothing.
+    /// </summary>
+    public float Opening =>
+        _socket is { IsValid: true, IsEnabled: true } socket ? Vector3.Distance(socket.Anchor1, socket.Anchor2) : 0f;
+
+    private protected override bool CarriesSuddenChange => true;
+
     private protected override bool ConstraintsValid =>
         _socket is { IsValid: true } && _cone is null or { IsValid: true } && _twist is null or { IsValid: true };
 

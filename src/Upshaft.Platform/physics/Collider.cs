@@ -24,6 +24,9 @@ public abstract class Collider : Component
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>Layers (as a mask) this collider makes no contacts with; rays and triggers still find it.</summary>
+    public int ExcludeLayers { get; set; }
+
     /// <summary>The shape's centre in the collider's local space.</summary>
     public Vector3 Center
     {

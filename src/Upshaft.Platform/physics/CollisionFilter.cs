@@ -3,7 +3,7 @@ using Jitter2.Collision;
 namespace Upshaft.Platform;
 
 /// <summary>
-/// Jitter2's single broad-phase slot: layers that do not touch, triggers (detected separately, never pushed) and
+/// Jitter2's single broad-phase slot: layers that do not touch (for all colliders or for one), triggers (detected separately, never pushed) and
 /// bodies that a joint links (ragdoll neighbours) make no contacts.
 /// </summary>
 internal sealed class CollisionFilter(LayerCollisionMatrix layers) : IBroadPhaseFilter
@@ -14,7 +14,9 @@ internal sealed class CollisionFilter(LayerCollisionMatrix layers) : IBroadPhase
         Collider colliderA = a.Collider;
         Collider colliderB = b.Collider;
         if (colliderA.IsTrigger || colliderB.IsTrigger) return false;
-        if (!layers.Collide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer)) return false;
+        int layerA = colliderA.SceneObject.Layer, layerB = colliderB.SceneObject.Layer;
+        if (!layers.Collide(layerA, layerB)) return false;
+        if ((colliderA.ExcludeLayers & (1 << layerB)) != 0 || (colliderB.ExcludeLayers & (1 << layerA)) != 0) return false;
         PhysicsBody? bodyA = colliderA.Body;
         PhysicsBody? bodyB = colliderB.Body;
         return bodyA is null || bodyB is null || bodyA.CollidesWith(bodyB);

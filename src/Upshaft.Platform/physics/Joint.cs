@@ -97,6 +97,21 @@ public abstract class Joint : Component
         IgnoreLinkedCollision(enabled && !EnableCollisionWhenBuilt);
     }
 
+    /// <summary>
+    /// Before the step: when the connected body's speed changed too suddenly for the joint to pass on (a kinematic
+    /// body driven hard, or a bone above carried so), the own body takes that change at once and hands it on below.
+    /// Left to the solver, the bone would trail its joint by the distance the jump covers in a step. Joints are run in
+    /// the order they were made, which the ragdoll builders keep from the torso outward.
+    /// </summary>
+    internal void CarrySuddenChange()
+    {
+        if (!CarriesSuddenChange || !_built || !_constraintsEnabled || _builtOwn is not { IsDynamic: true } own || _builtConnected is not { } connected) return;
+        Vector3 change = connected.SuddenChange;
+        if (change == Vector3.Zero) return;
+        own.SuddenChange = change;
+        own.Body.Velocity = (Vector3)own.Body.Velocity + change;
+    }
+
     internal void TearDown(World world)
     {
         if (!_built) return;
@@ -114,6 +129,9 @@ public abstract class Joint : Component
     private protected abstract void RemoveConstraints(World world);
 
     private protected abstract void SetConstraintsEnabled(bool enabled);
+
+    /// <summary>Whether the own body is carried with a sudden change of the connected body's speed: a bone on its joint is, a soft pull is not.</summary>
+    private protected virtual bool CarriesSuddenChange => false;
 
     /// <summary>False once Jitter2 dropped a constraint together with a removed body.</summary>
     private protected abstract bool ConstraintsValid { get; }

@@ -13,8 +13,17 @@ namespace Upshaft.Platform;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    /// <summary>A kinematic move longer than this in one step is a teleport, not motion (objects placed by code).</summary>
-    private const float TeleportDistance = 2f;
+    /// <summary>
+    /// A kinematic move longer than this in one step is a teleport, not motion (objects placed by code). A figure
+    /// thrown off a wall covers nearly three units in a step, and whatever hangs from it must travel, not jump.
+    /// </summary>
+    private const float TeleportDistance = 4f;
+
+    /// <summary>
+    /// A kinematic body's change of speed from one step to the next, in units per second, beyond which the bodies
+    /// jointed below it take the rest of the change at once (see <see cref="SuddenChange"/>). Steering stays well under it.
+    /// </summary>
+    private const float GradualChange = 10f;
 
     /// <summary>Steps a carrier body must stand still before it rests as a static body again.</summary>
     private const int StepsBeforeRest = 25;
@@ -25,6 +34,7 @@ internal sealed class PhysicsBody
     private bool _placed;
     private int _stillSteps;
     private bool _reportedRunaway;
+    private bool _drivenLastStep;
 
     public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? component)
     {
@@ -50,6 +60,13 @@ internal sealed class PhysicsBody
     public int Depth { get; private set; }
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>
+    /// The part of this step's change of speed that is too sudden for a joint to pass on within the step: set by a
+    /// kinematic body driven hard, and handed down a ragdoll's joints to the bones hanging from it (see
+    /// <see cref="Joint"/>). Zero for a body that moves smoothly, is placed or teleported.
+    /// </summary>
+    public Vector3 SuddenChange { get; set; }
 
     public void RefreshDepth() => Depth = DepthOf(Transform);
 
@@ -97,6 +114,9 @@ internal sealed class PhysicsBody
 
     public void BeforeStep(float dt)
     {
+        SuddenChange = Vector3.Zero;
+        bool driven = _drivenLastStep;
+        _drivenLastStep = false;
         if (Component is null)
         {
             CarryColliders(dt);
@@ -110,6 +130,7 @@ internal sealed class PhysicsBody
         Component.ApplyMotionSettings();
         if (Component.IsKinematic)
         {
+            _drivenLastStep = driven;
             Chase(dt);
             return;
         }
@@ -154,10 +175,20 @@ internal sealed class PhysicsBody
             Teleport();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
+            _drivenLastStep = false;
             return;
         }
-        Body.Velocity = (target - current) / dt;
-        Body.AngularVelocity = AngularVelocityTo(Body.Orientation, targetRotation, dt);
+        Vector3 velocity = (target - current) / dt;
+        // Only a drive changes speed suddenly: a body that was dynamic until now shared its speed with its bones.
+        if (_drivenLastStep && Component is not null)
+        {
+            Vector3 change = velocity - (Vector3)Body.Velocity;
+            float size = change.Length();
+            if (size > GradualChange) SuddenChange = change * (1f - GradualChange / size);
+        }
+        _drivenLastStep = true;
+        Body.Velocity = velocity;
+        Body.AngularVelocity = Rot.AngularVelocity(Body.Orientation, targetRotation, dt);
         _syncedVersion = Transform.Version;
     }
 
@@ -204,17 +235,6 @@ internal sealed class PhysicsBody
         _reportedRunaway = true;
         Log.Error($"Physics: the body of '{Transform.SceneObject.Name}' ran away (non-finite or faster than " +
                   $"{MotionGuard.MaximumSpeed} units/s) and was put back at rest.");
-    }
-
-    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
-    {
-        Quaternion delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f) delta = Quaternion.Negate(delta);
-        Vector3 axis = new(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis / sinHalf * (angle / dt);
     }
 
     private static int DepthOf(Transform transform)

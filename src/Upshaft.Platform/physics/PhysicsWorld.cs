@@ -68,6 +68,7 @@ public sealed class PhysicsWorld : ISceneSystem
         SyncColliders();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(deltaTime);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Sync(Jitter);
+        for (int i = 0; i < _joints.Count; i++) _joints[i].CarrySuddenChange();
 
         Jitter.Step(deltaTime, false);
 

@@ -6,6 +6,8 @@ namespace Upshaft.Character;
 
 public partial class Man
 {
+    private readonly HangingBones _hangingBones = new();
+
     /// <summary>How far the standing man sits below where the ragdoll's pelvis left him.</summary>
     private const float StandingDrop = 0.25f;
 
@@ -44,11 +46,15 @@ public partial class Man
         Pelvis.LocalPosition = PelvisOffset;
         // The hang points ride his root, which has just caught up with the whole climb: left for the next step, they
         // would throw a hostage hanging or flying to them that far for a step.
-        HostagePoint?.SceneObject.GetComponentInParent<HangPoint>()?.Follow();
+        Limbs.HangPoint.FollowNow(HostagePoint);
     }
 
-    /// <summary>Gathers every rigid body of the man's active tree.</summary>
-    public void GetAllRigidbody() => PartsRig = [.. GetComponentsInChildren<Rigidbody>()];
+    /// <summary>Gathers every rigid body of the man's active tree, and those that hang from the spine on joints.</summary>
+    public void GetAllRigidbody()
+    {
+        PartsRig = [.. GetComponentsInChildren<Rigidbody>()];
+        _hangingBones.Gather(PartsRig);
+    }
 
     /// <summary>Moves the man a tenth of the way toward <paramref name="z"/> deeper.</summary>
     public void MovePoint(float z)

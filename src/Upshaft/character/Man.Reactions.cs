@@ -100,8 +100,7 @@ public partial class Man
         while (FallTime < StartFallTime || !CanStick)
         {
             CanStick = _rightArm.CanForceStick() && _leftArm.CanForceStick();
-            var spine = _spine.PointTransform;
-            spine.Up = Vec.Lerp(spine.Up, Vector3.UnitY, 0.5f);
+            TurnFallingSpine(Vec.Lerp(_spine.PointTransform.Up, Vector3.UnitY, 0.5f));
             TrailHands();
             KeepInPlane();
             FallTime += Step;
@@ -188,13 +187,13 @@ public partial class Man
         // Always some sideways throw; the result is not normalised again.
         float sideways = 1f - Direction.Y * Direction.Y;
         Direction.X = Direction.X > 0f ? sideways : -sideways;
-        spineBody.AddForce(Flat(Direction * Impulse) * (1000f * ThrowScale), ForceMode.Impulse);
+        KickSpine(Flat(Direction * Impulse) * (1000f * ThrowScale));
 
         float StartImpulse = Impulse;
         int BounceNum = 0;
         while (BounceNum < data.MaxBounce)
         {
-            spineBody.Velocity = Flat(Direction * Impulse) * (50f * ThrowScale);
+            SetSpineVelocity(Flat(Direction * Impulse) * (50f * ThrowScale));
             _leftArm.UpdateLenght(FlightArmRatio);
             _rightArm.UpdateLenght(FlightArmRatio);
             var toWall = Direction.X > 0f ? Vector3.UnitX : -Vector3.UnitX;
@@ -203,7 +202,7 @@ public partial class Man
                 BounceNum++;
                 Direction.X = -Direction.X;
                 Impulse *= data.Bounce;
-                spineBody.AddForce(Flat(Direction * StartImpulse) * (2000f * ThrowScale), ForceMode.Impulse);
+                KickSpine(Flat(Direction * StartImpulse) * (2000f * ThrowScale));
             }
             Direction.Y -= data.Gravity;
             if (Impulse > 1f) Impulse -= data.AirDrag;
@@ -211,6 +210,8 @@ public partial class Man
             yield return Wait.FixedStep;
         }
 
+        // The spine stops where it is; the bones hanging from it stop with it rather than fly on.
+        SetSpineVelocity(Vector3.Zero);
         spineBody.IsKinematic = true;
         var spine = _spine.PointTransform;
         while (Vector3.Dot(spine.Up, Vector3.UnitY) < UprightEnough)
@@ -308,13 +309,36 @@ public partial class Man
         hand.MovePointRelative();
     }
 
-    /// <summary>The falling body may be nudged in depth by his own dangling legs; he stays in the shaft's plane.</summary>
+    /// <summary>
+    /// The falling body may be nudged in depth by his own dangling legs; he stays in the shaft's plane, halving his
+    /// depth each step by motion, so the bones hanging from him come along.
+    /// </summary>
     private void KeepInPlane()
     {
         var body = _spine.PointRigidbody;
-        body.Velocity = body.Velocity with { Z = 0f };
-        var position = body.Position;
-        if (position.Z != 0f) body.Position = position with { Z = position.Z * 0.5f };
+        body.Velocity = body.Velocity with { Z = -0.5f * body.Position.Z / Step };
+    }
+
+    /// <summary>
+    /// Turns the falling spine to stand along <paramref name="up"/> within the next step by spinning it there: a
+    /// dynamic body turned by hand would swing the head and hips off their joints.
+    /// </summary>
+    private void TurnFallingSpine(Vector3 up)
+    {
+        var body = _spine.PointRigidbody;
+        body.AngularVelocity = Rot.AngularVelocity(body.Rotation, Rot.FromTo(Vector3.UnitY, up), Step);
+    }
+
+    /// <summary>An impulse on the thrown spine; the bones hanging from it take the same change of speed.</summary>
+    private void KickSpine(Vector3 impulse) => ChangeSpineVelocity(impulse / _spine.PointRigidbody.Mass);
+
+    /// <summary>Sets the thrown spine's velocity; the bones hanging from it take the same change, so they fly with it.</summary>
+    private void SetSpineVelocity(Vector3 velocity) => ChangeSpineVelocity(velocity - _spine.PointRigidbody.Velocity);
+
+    private void ChangeSpineVelocity(Vector3 change)
+    {
+        _spine.PointRigidbody.AddForce(change, ForceMode.VelocityChange);
+        _hangingBones.ChangeVelocity(change);
     }
 
     private void SetPointsKinematic(bool kinematic)

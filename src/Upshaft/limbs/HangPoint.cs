@@ -23,4 +23,10 @@ public sealed class HangPoint : Component
         if (_pelvis is null) return;
         Transform.SetPositionAndRotation(_pelvis.Position + _drop, Quaternion.Identity);
     }
+
+    /// <summary>
+    /// Puts the hang point that carries <paramref name="hangSpinePoint"/> under its pelvis now: a carrier that has
+    /// just moved its root calls it, or the figure hanging there would be thrown that far for a step.
+    /// </summary>
+    public static void FollowNow(Transform? hangSpinePoint) => hangSpinePoint?.SceneObject.GetComponentInParent<HangPoint>()?.Follow();
 }

@@ -12,16 +12,18 @@ public sealed partial class TargetPoint
     private const float ReturnFraction = 0.25f;
     private const int SurfaceMask = Layers.ClimbableMask;
 
+    // These two move the body through its transform rather than placing it: a kinematic body then reaches the spot
+    // by velocity within the step, so the joints carry the bones hanging from it instead of leaving them behind.
     public void MovePoint(float x, float y)
     {
         Vector3 start = PointRigidbody.Position;
-        PointRigidbody.Position = Vec.Lerp(start, new Vector3(start.X + x, start.Y + y, 0f), MoveFraction);
+        PointRigidbody.MovePosition(Vec.Lerp(start, new Vector3(start.X + x, start.Y + y, 0f), MoveFraction));
     }
 
     public void MovePoint(float z)
     {
         Vector3 start = PointRigidbody.Position;
-        PointRigidbody.Position = Vec.Lerp(start, start with { Z = start.Z + z }, MoveFraction);
+        PointRigidbody.MovePosition(Vec.Lerp(start, start with { Z = start.Z + z }, MoveFraction));
     }
 
     public void MovePoint(float x, float y, float LimitX)
@@ -38,7 +40,7 @@ public sealed partial class TargetPoint
         var target = new Vector3(start.X + x, start.Y + y, 0f);
         Vector3 hand = StickedArm.PointTransform.Position;
         float reach = Character.GetMaxArmLenght();
-        if (Vector3.Distance(target, hand) > reach) target = hand + Vec.Normalized(target - hand) * reach;
+        if (Vector3.Distance(target, hand) > reach) target = WithinReachOf(hand, reach, start, target);
         target.X = ClampSymmetric(target.X, LimitX);
         if (target.Y < LimitY) target.Y = LimitY;
         Transform.Position = Vec.Lerp(Transform.Position, target, MoveFraction);
@@ -58,6 +60,27 @@ public sealed partial class TargetPoint
         target.X = KeepOnOwnSide(target.X, Spine.Position.X);
         if (target.Y < LimitY) target.Y = LimitY;
         Position = Vec.Lerp(p, target, MoveFraction);
+    }
+
+    /// <summary>
+    /// A spine target beyond reach of the stuck hand is drawn back onto the reach circle toward the hand. Pushed up and
+    /// away from the stuck hand's wall at full stretch, that holds the body where the push runs along the radius,
+    /// high above the stuck hand, with the free hand at full reach short of its wall, for as long as the player pushes
+    /// so. Then the body keeps the sideways move and drops along the circle toward the free hand's wall instead, until
+    /// it is nearly straight out from the stuck hand; from there only the climb up the circle is left, and it is kept.
+    /// </summary>
+    /// <summary>How far out to the side of the stuck hand, as a share of the reach, the body keeps a push away from it.
+    /// Further out it climbs the circle as before: there rising is the only way left past a ledge that holds the free hand.</summary>
+    private const float SideReach = 0.97f;
+
+    private static Vector3 WithinReachOf(Vector3 hand, float reach, Vector3 start, Vector3 target)
+    {
+        Vector3 onCircle = hand + Vec.Normalized(target - hand) * reach;
+        bool pushedAway = (target.X - start.X) * (start.X - hand.X) > 0f;
+        float across = target.X - hand.X;
+        if (!pushedAway || MathF.Abs(across) >= SideReach * reach) return onCircle;
+        float rise = MathF.Sqrt(reach * reach - across * across);
+        return new Vector3(target.X, hand.Y + Math.Clamp(target.Y - hand.Y, -rise, rise), 0f);
     }
 
     /// <summary>Moves around the shoulder; a move toward the body's middle keeps only its vertical part.</summary>

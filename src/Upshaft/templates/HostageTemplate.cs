@@ -97,7 +97,9 @@ internal static class HostageTemplate
         var sensor = builder.Part(body.Torso, "TrapSensor", Vector3.Zero);
         RagdollBuilder.Capsule(sensor, 0.3f * rig.Scale, 0.9f * rig.Scale, Vector3.Zero).IsTrigger = true;
         sensor.AddComponent<HostageTrigger>().hostage = hostage;
-        body.Head.AddComponent<SphereCollider>().Radius = 0.22f * rig.Scale;
+        var head = body.Head.AddComponent<SphereCollider>();
+        head.Radius = 0.22f * rig.Scale;
+        head.ExcludeLayers = RagdollBuilder.HangingBoneExcludes;
         // The hands have no shape: a hand that touched the level could be caught on a ledge, its arm stretched.
 
         hostage._spine = body.Spine;

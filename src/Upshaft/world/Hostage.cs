@@ -119,6 +119,7 @@ public sealed partial class Hostage : Component, IHostage
     {
         _collider = GetComponent<Collider>();
         Anim.Enabled = true;
+        // The ragdoll's body parts: every bone hanging on a joint, the head with the pelvis and the legs.
         PartsRig = [.. PelvisBone.SceneObject.GetComponentsInChildren<Rigidbody>()];
         PelvisOffset = PelvisBone.LocalPosition;
         OffRagdoll();
@@ -141,15 +142,20 @@ public sealed partial class Hostage : Component, IHostage
         if (State == HostageState.Saved) PlaceHandsOnPoints();
     }
 
-    /// <summary>No body part of a hanging hostage goes faster than the tuning allows; exactly the limit is left alone.</summary>
+    /// <summary>
+    /// No body part of a hanging hostage swings faster than the tuning allows, counted from the spine it hangs from;
+    /// exactly the limit is left alone. Counted from the world, a chain carried fast (the man thrown off a wall) would
+    /// have its head, hips and legs held back while its spine went on, and torn off their joints.
+    /// </summary>
     public void LimitSpeed()
     {
         if (State != HostageState.Saved) return;
         float limit = GameManagement.MainData.SpeedLimit;
+        var carried = Spine.PointRigidbody.Velocity;
         foreach (var rig in PartsRig)
         {
-            var velocity = rig.Velocity;
-            if (velocity.Length() > limit) rig.Velocity = Vec.Normalized(velocity) * limit;
+            var swing = rig.Velocity - carried;
+            if (swing.Length() > limit) rig.Velocity = carried + Vec.Normalized(swing) * limit;
         }
     }
 
@@ -237,6 +243,8 @@ public sealed partial class Hostage : Component, IHostage
         var pelvis = PelvisBone;
         Transform.Position = pelvis.Position - PelvisOffset - new Vector3(0f, StandingDrop, 0f);
         pelvis.LocalPosition = PelvisOffset;
+        // The hostage below hangs from points that ride this root; they catch up with it now, as the man's do.
+        HangPoint.FollowNow(HostagePoint);
     }
 
     private sealed class FreedListeners

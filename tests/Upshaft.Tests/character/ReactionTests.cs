@@ -407,6 +407,42 @@ public sealed class ReactionTests
         Assert.Equal(full * power, largest, 2);
     }
 
+    public enum Knock { LightBounce, Fall, HardBounce }
+
+    /// <summary>
+    /// Each knock moves the spine hard for a moment: by hand while he holds on, turned upright as he falls, thrown from
+    /// wall to wall. His head, hips and legs hang from it on joints and must come along within a step.
+    /// </summary>
+    [Theory]
+    [InlineData(Knock.LightBounce)]
+    [InlineData(Knock.Fall)]
+    [InlineData(Knock.HardBounce)]
+    public void Every_knock_keeps_the_man_in_one_piece(Knock knock)
+    {
+        using var shaft = Started();
+        HoldWith(shaft, right: true);
+        var joints = shaft.Man.GetComponentsInChildren<BallJoint>();
+        float widest = 0f;
+        PhysicsWorld.Of(shaft.Scene).Jitter.PostStep += _ =>
+        {
+            foreach (var joint in joints) widest = MathF.Max(widest, joint.Opening);
+        };
+        var trap = shaft.Scene.CreateObject("Trap").Transform;
+        trap.Position = shaft.Spine + new Vector3(-1f, 0.3f, 0f);
+
+        switch (knock)
+        {
+            case Knock.LightBounce: shaft.Man.OnEnterTrap(HandTrigger.BodyType.LeftHand); break;
+            case Knock.Fall: shaft.Man.OnEnterTrap(HandTrigger.BodyType.Body); break;
+            case Knock.HardBounce: shaft.Man.HardBounce(trap, 1f); break;
+        }
+        Assert.True(Run(shaft, () => shaft.Man is { BounceCoroutine: null, FallCoroutine: null, HardBounceCoroutine: null }, 10f),
+            "the knock never ended");
+        shaft.Run(0.5f);
+
+        Assert.InRange(widest, 0f, 0.3f);
+    }
+
     private static ShaftFixture Started()
     {
         var shaft = new ShaftFixture();

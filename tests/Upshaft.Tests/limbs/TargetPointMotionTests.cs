@@ -83,6 +83,40 @@ public sealed class TargetPointMotionTests : IDisposable
         Near.Equal(new Vector3(expectedX, expectedY, 0f), _f.Spine.PointTransform.Position);
     }
 
+    /// <summary>
+    /// The stuck hand at the origin on a wall to the left, reach 2, the spine at full stretch up and to the right of it.
+    /// Pushed steeply up and away from that wall, the body keeps its sideways move and drops along the reach circle;
+    /// drawn straight back onto the circle it would slide up it, back toward the stuck wall, or hold where the push runs
+    /// along the radius, its free hand short of the other wall. Pushed toward the stuck wall, the pull back onto the
+    /// circle holds as before.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.52f, true)]
+    [InlineData(0.3f, 0.3f, true)]
+    [InlineData(-0.3f, 0.52f, false)]
+    public void ASpineAtFullStretchPushedAwayFromTheStuckWallNeverSlidesBackToIt(float x, float y, bool away)
+    {
+        var stuck = _f.Hand(right: false, Vector3.Zero);
+        var spine = _f.Spine;
+        var start = new Vector3(1.414f, 1.414f, 0f);
+        spine.PointRigidbody.Position = start;
+        spine.Transform.Position = start;
+        var pulledBack = Vec.Normalized(start + new Vector3(x, y, 0f)) * 2f;
+
+        spine.MovePoint(x, y, LimitX: 10f, LimitY: -10f, stuck);
+
+        Vector3 moved = spine.Transform.Position;
+        Assert.InRange(moved.Length(), 0f, 2.001f);
+        if (away)
+        {
+            Assert.True(moved.X > start.X && moved.Y < start.Y, $"slid back toward the stuck wall: {moved}");
+        }
+        else
+        {
+            Near.Equal(Vector3.Lerp(start, pulledBack, 0.1f), moved);
+        }
+    }
+
     public enum Move
     {
         RigidBodyXY,
@@ -97,7 +131,8 @@ public sealed class TargetPointMotionTests : IDisposable
     /// <summary>
     /// Own transform at (1, 1, 0), rigid body at (2, 2, 0.5), point at (1.2, 1, 0), all on separate objects, and the
     /// request (0.5, 0.2) or z 1 with no limit binding: each move starts from the position it names and goes a
-    /// tenth (a quarter back to rest) of the way with the object it names, leaving the other two where they were.
+    /// tenth (a quarter back to rest) of the way with the object it names, leaving the other two where they were. The
+    /// rigid body's moves set where it goes; it travels there in the next physics step.
     /// </summary>
     public static TheoryData<Move, Vector3?, Vector3?, Vector3?> MoveFamilyCases => new()
     {
@@ -129,7 +164,7 @@ public sealed class TargetPointMotionTests : IDisposable
         }
 
         Near.Equal(own ?? ownStart, hand.Transform.Position, "own transform");
-        Near.Equal(rigidBody ?? rigStart, hand.PointRigidbody.Position, "rigid body");
+        Near.Equal(rigidBody ?? rigStart, hand.PointRigidbody.Transform.Position, "rigid body");
         Near.Equal(point ?? pointStart, hand.PointTransform.Position, "point");
     }
 
@@ -166,6 +201,7 @@ public sealed class TargetPointMotionTests : IDisposable
         var hand = _f.Hand(right: true, new Vector3(2f, 1f, 0f));
 
         hand.MovePoint(0.5f, -0.5f);
+        _f.Scene.Tick(Time.FixedDeltaTime);
         Near.Equal(new Vector3(2.05f, 0.95f, 0f), hand.PointRigidbody.Position);
 
         Vector3 rest = new(0.3f, 1.5f, 0f);

@@ -57,6 +57,37 @@ public sealed class HangingChainTests
         Assert.InRange(Vector3.Distance(hung, hostage.Spine.PointTransform.Position), 0f, 0.3f);
     }
 
+    [Fact]
+    public void The_hostage_below_stays_put_when_the_one_it_hangs_from_starts_its_final_move()
+    {
+        using var shaft = new HostageShaft(2f, 4.5f);
+        var (upper, lower) = (shaft.Hostages[0], shaft.Hostages[1]);
+        foreach (var hostage in shaft.Hostages) shaft.Man.OnEnterHostage(hostage);
+        Assert.True(shaft.StepUntil(() => shaft.Hostages.All(h => h.State == Hostage.HostageState.Saved)));
+        // The chain climbs with the man's body; the upper hostage's root stays where it was freed.
+        var spine = shaft.Man.Spine.PointTransform;
+        for (int step = 0; step < 60; step++)
+        {
+            spine.Position += new Vector3(0f, 0.1f, 0f);
+            shaft.Steps(1);
+        }
+        shaft.Steps(25);
+        var hung = upper.HostagePoint!.Position;
+        float widest = 0f;
+
+        upper.FinalMove(hung, hung, _ => { });
+        widest = MathF.Max(widest, Vector3.Distance(hung, upper.HostagePoint.Position));
+        for (int step = 0; step < 5; step++)
+        {
+            shaft.Steps(1);
+            widest = MathF.Max(widest, Vector3.Distance(hung, upper.HostagePoint.Position));
+        }
+
+        // Its root rises six units; the hang point drops with the standing hostage's pelvis.
+        Assert.InRange(widest, 0f, Hostage.StandingDrop + 0.3f);
+        Assert.Equal(Hostage.HostageState.Saved, lower.State);
+    }
+
     /// <summary>Each hip and knee: the bone's origin and the point on its parent bone where the rig puts it.</summary>
     private static IEnumerable<JointGap> LegJoints(Hostage hostage)
     {

@@ -14,6 +14,10 @@ internal static class FallTrapTemplates
 {
     public const float CrateSide = 0.7f;
 
+    /// <summary>How far in front of the climbing plane a pot or crate stands: at the front lip of a three-unit-deep
+    /// ledge, so that the ledge's face does not hide it from the camera below.</summary>
+    public const float LipDepth = 1.25f;
+
     /// <summary>The pot's box (width, height) about its centre, which sits <see cref="PotCentreAbove"/> over the object's position.</summary>
     public static readonly Vector2 PotSize = new(0.5f, 0.7f);
 
@@ -23,6 +27,7 @@ internal static class FallTrapTemplates
 
     /// <summary>The fastest a loose thing thrown with <paramref name="force"/> leaves its ledge, in units per second.</summary>
     public static float FastestThrow(float force) => force * FallTrap.LongestThrow / Mass;
+
     private static readonly float[] PotBands = [0.07f, -0.09f];
     private static readonly float[] CrateStripes = [-0.4f, 0f, 0.4f];
 
@@ -71,9 +76,10 @@ internal static class FallTrapTemplates
         // Air slows a thrown prop, so one that misses the floor falls at a sane speed however far it goes.
         body.Drag = 0.5f;
         body.IsKinematic = true;
+        // Placed at a ledge's front lip, where it shows from below; the touch reaches back to where the man climbs.
         var touch = root.AddComponent<BoxCollider>();
-        touch.Size = size + new Vector3(0.1f, 0.1f, 0.6f);
-        touch.Center = center;
+        touch.Size = size + new Vector3(0.1f, 0.1f, 0.6f + LipDepth);
+        touch.Center = center + new Vector3(0f, 0f, LipDepth / 2f);
         touch.IsTrigger = true;
         var trap = root.AddComponent<FallTrap>();
         trap.Force = 2.5f;

@@ -17,6 +17,13 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
     private const float RopeRadius = 0.075f;
     private const float HandFollowForce = 400f;
 
+    /// <summary>
+    /// The bones hanging from the torso make no contacts with the walls and ledges: the torso is carried through them
+    /// by code, and a bone it drags into one would be pried off its joint and whirl. Passing through for a moment
+    /// reads far better than a body coming apart.
+    /// </summary>
+    public const int HangingBoneExcludes = Layers.ClimbableMask;
+
     /// <summary>Radians per second: far above any swing, well below the whirl of a bone squeezed against a wall.</summary>
     private const float BoneSpinLimit = 50f;
 
@@ -122,7 +129,9 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         var body = pelvis.AddComponent<Rigidbody>();
         body.Mass = 1f * rig.MassScale;
         body.MaxAngularVelocity = BoneSpinLimit;
-        pelvis.AddComponent<BoxCollider>().Size = new Vector3(0.44f, 0.24f, 0.3f) * rig.Scale;
+        var hips = pelvis.AddComponent<BoxCollider>();
+        hips.Size = new Vector3(0.44f, 0.24f, 0.3f) * rig.Scale;
+        hips.ExcludeLayers = HangingBoneExcludes;
         var waist = pelvis.AddComponent<BallJoint>();
         waist.ConnectedBody = torsoBody;
         waist.Anchor = rig.WaistAnchor;
@@ -157,7 +166,7 @@ internal sealed class RagdollBuilder(Rig rig, FigureLook look, int layer)
         var body = bone.AddComponent<Rigidbody>();
         body.Mass = mass * rig.MassScale;
         body.MaxAngularVelocity = BoneSpinLimit;
-        Capsule(bone, radius * rig.Scale, length, new Vector3(0f, -length / 2f, 0f));
+        Capsule(bone, radius * rig.Scale, length, new Vector3(0f, -length / 2f, 0f)).ExcludeLayers = HangingBoneExcludes;
         var joint = bone.AddComponent<BallJoint>();
         joint.ConnectedBody = parentBody;
         joint.Axis = -Vector3.UnitY;

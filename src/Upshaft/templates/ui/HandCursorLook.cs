@@ -10,9 +10,6 @@ namespace Upshaft.Templates.UI;
 /// </summary>
 internal static class HandCursorLook
 {
-    /// <summary>Where the hand presses, from the bottom centre of the screen, in canvas units.</summary>
-    public static readonly Vector2 PressPoint = new(40f, 620f);
-
     private static readonly Rgba Glove = Rgba.White;
     private static readonly Rgba Cuff = Rgba.FromHex("#8ECAE6");
     private const float Outline = 9f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 using Upshaft.Presentation;
 using static Upshaft.Templates.UI.InterfaceTemplate;
@@ -16,8 +17,6 @@ internal static class InterfaceAnimations
     private const float ShowSeconds = 0.3f, HideSeconds = 0.2f;
     private const float SwipeSeconds = 1.8f;
 
-    /// <summary>How far and which way the hand drags: up and toward the free hand's wall.</summary>
-    private static readonly Vector2 Swipe = new(-230f, 230f);
 
     private static readonly int[] States = [.. Enum.GetValues<UIManager.UIState>().Select(s => (int)s)];
 
@@ -100,8 +99,8 @@ internal static class InterfaceAnimations
         string cursor = $"{TutorName}/{CursorName}", hand = $"{cursor}/{HandName}", ripple = $"{TutorName}/{RippleName}";
         var hidden = new AnimationClip(Hidden, 0f).Key(cursor, AnimatedProperty.Active, (0f, 0f)).Key(ripple, AnimatedProperty.Active, (0f, 0f));
         layer.AddState(Hidden, hidden)
-            .AddState("SwipeLeft", SwipeClip("SwipeLeft", cursor, hand, ripple, Swipe))
-            .AddState("SwipeRight", SwipeClip("SwipeRight", cursor, hand, ripple, Swipe with { X = -Swipe.X }))
+            .AddState("SwipeLeft", SwipeClip("SwipeLeft", cursor, hand, ripple, TutorialGesture.SwipeLeft))
+            .AddState("SwipeRight", SwipeClip("SwipeRight", cursor, hand, ripple, TutorialGesture.SwipeLeft with { X = -TutorialGesture.SwipeLeft.X }))
             .When(UIManager.ANIM_TUTOR, -1, Hidden)
             .When(UIManager.ANIM_TUTOR, 0, "SwipeLeft")
             .When(UIManager.ANIM_TUTOR, 1, "SwipeRight");
@@ -109,7 +108,7 @@ internal static class InterfaceAnimations
 
     private static AnimationClip SwipeClip(string name, string cursor, string hand, string ripple, Vector2 swipe)
     {
-        Vector2 press = HandCursorLook.PressPoint, approach = press + new Vector2(40f, -70f), end = press + swipe;
+        Vector2 press = TutorialGesture.PressPoint, approach = press + new Vector2(40f, -70f), end = press + swipe;
         return new AnimationClip(name, SwipeSeconds, loop: true)
             .Key(cursor, AnimatedProperty.Active, (0f, 1f))
             .Key(cursor, AnimatedProperty.PositionX, (0f, approach.X), (0.25f, press.X), (0.45f, press.X), (1.15f, end.X))

@@ -21,10 +21,12 @@ internal static class InterfaceTemplate
     /// <summary>Heights above the bottom of the done screen's result card and NEXT, in reference units.</summary>
     public const float DoneCardLift = 390f, DoneNextLift = 150f;
 
-    private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.45f);
+    /// <summary>Nearly opaque: the camera keeps the climb below the top bar, and a gem or beam showing through a
+    /// see-through badge read as part of the interface.</summary>
+    private static readonly Rgba Pill = new(0.08f, 0.12f, 0.25f, 0.88f);
 
-    /// <summary>The first hint explains the controls; the second points out the gems.</summary>
-    public static readonly string[] Hints = ["<b>HOLD AND SWIPE</b>\nTO CLIMB", "<b>GRAB THE GEMS</b>\nON YOUR WAY UP"];
+    /// <summary>The first hint explains the controls; the second warns of the first hazard, level 2's sliding beam.</summary>
+    public static readonly string[] Hints = ["<b>HOLD AND SWIPE</b>\nTO CLIMB", "<b>MIND THE RED BEAM</b>\nPASS WHEN IT SLIDES AWAY"];
 
     /// <summary>Builds the overlay on the canvas object and returns its manager.</summary>
     public static UIManager Build(SceneObject canvas, CanvasScaler scaler)
@@ -63,9 +65,9 @@ internal static class InterfaceTemplate
             var hint = UIParts.Rect(hints, HintName + i, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 200f));
             UIParts.Label(hint, Hints[i], 66f);
         }
-        var ripple = UIParts.Rect(tutor, RippleName, new Vector2(0.5f, 0f), HandCursorLook.PressPoint, new Vector2(150f, 150f));
+        var ripple = UIParts.Rect(tutor, RippleName, new Vector2(0.5f, 0f), TutorialGesture.PressPoint, new Vector2(150f, 150f));
         UIParts.Image(ripple, Rgba.White, UIShape.Ring).RingThickness = 10f;
-        var cursor = UIParts.Rect(tutor, CursorName, new Vector2(0.5f, 0f), HandCursorLook.PressPoint, new Vector2(10f, 10f));
+        var cursor = UIParts.Rect(tutor, CursorName, new Vector2(0.5f, 0f), TutorialGesture.PressPoint, new Vector2(10f, 10f));
         ui.Cursor = cursor;
         ui.CursorHand = HandCursorLook.Build(cursor.SceneObject, HandName);
     }
