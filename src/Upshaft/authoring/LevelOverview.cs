@@ -38,7 +38,6 @@ internal sealed class LevelOverview
     private static readonly Rgba TowerColumn = Rgba.FromHex("#3D3B6E");
     private static readonly Rgba BeamRed = Rgba.FromHex("#E63946");
     private static readonly Rgba BarYellow = Rgba.FromHex("#F4C430");
-    private static readonly Rgba HammerOrange = Rgba.FromHex("#FF7B00");
     private static readonly Rgba GemPink = Rgba.FromHex("#FF4D8D");
 
     private readonly LevelFile _level;
@@ -263,11 +262,11 @@ internal sealed class LevelOverview
             var far = placed.Rotation + new Vector3(0f, 0f, angle);
             // Canvas angles run with y down, so a turn counter-clockwise in the level is a negative one here.
             float from = -MathF.Atan2(rest.Y - pivot.Y, rest.X - pivot.X);
-            _canvas.Arc(Pixel(pivot), BarrierTemplates.HammerHeadDrop * _scale, from, from - angle * MathF.PI / 180f, 2f, HammerOrange, dash: 6f);
-            Turned(Head(pivot, far), BarrierTemplates.HammerHeadTrap, far, HammerOrange.WithAlpha(0.3f));
+            _canvas.Arc(Pixel(pivot), BarrierTemplates.HammerHeadDrop * _scale, from, from - angle * MathF.PI / 180f, 2f, BeamRed, dash: 6f);
+            Turned(Head(pivot, far), BarrierTemplates.HammerHeadTrap, far, BeamRed.WithAlpha(0.3f));
         }
         _canvas.Line(Pixel(pivot), Pixel(rest), 3f, Rail);
-        Turned(rest, BarrierTemplates.HammerHeadTrap, placed.Rotation, HammerOrange);
+        Turned(rest, BarrierTemplates.HammerHeadTrap, placed.Rotation, BeamRed);
         _canvas.FillCircle(Pixel(pivot), 0.18f * _scale, Ink);
     }
 

@@ -93,7 +93,8 @@ internal static class BarrierTemplates
         HazardParts.Visual(root, "Rod", PrimitiveType.Cylinder, new Vector3(0f, -HammerRod / 2f, 0f), new Vector3(0.12f, HammerRod / 2f, 0.12f), HazardLook.Steel);
         var head = root.CreateChild("Head");
         head.Transform.LocalPosition = new Vector3(0f, -HammerHeadDrop, 0f);
-        HazardParts.Visual(head, "Body", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.55f, 0.7f), HazardLook.HammerOrange, new Vector3(0f, 0f, 90f));
+        HazardParts.Visual(head, "Body", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.55f, 0.7f), HazardLook.BeamRed, new Vector3(0f, 0f, 90f));
+        HazardParts.Visual(head, "Band", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.72f, 0.12f, 0.72f), HazardLook.BarYellow, new Vector3(0f, 0f, 90f));
         HazardParts.Visual(head, "LeftFace", PrimitiveType.Cylinder, new Vector3(-0.57f, 0f, 0f), new Vector3(0.74f, 0.04f, 0.74f), HazardLook.Stripe, new Vector3(0f, 0f, 90f));
         HazardParts.Visual(head, "RightFace", PrimitiveType.Cylinder, new Vector3(0.57f, 0f, 0f), new Vector3(0.74f, 0.04f, 0.74f), HazardLook.Stripe, new Vector3(0f, 0f, 90f));
 
