@@ -10,7 +10,7 @@ namespace Upshaft.Presentation;
 /// Every change is heard or seen at once; the settings are saved when the screen closes. F11 and Alt+Enter switch
 /// fullscreen from anywhere, and that is saved at once.
 /// </summary>
-public sealed class SettingsScreen : Component
+public sealed class SettingsScreen : Component, IOverlayScreen
 {
     public const int SoundRow = 0, MusicRow = 1, ShakeRow = 2, FullscreenRow = 3;
 
