@@ -51,10 +51,11 @@ public sealed class WinTower : Component
     }
 
     /// <summary>The plate matching how much of the level was collected, a rescued hostage counting as several gems.
-    /// A level without gems always gives the first plate.</summary>
+    /// A level without gems always gives the first plate, and leaves the last choice as it was.</summary>
     public static Transform GetPlate()
     {
         var tower = Active!;
+        if (GameManagement.Active!.GemsCount == 0) return tower.Plates[0].transform;
         tower.Index = tower.EarnedIndex();
         return tower.Plates[tower.Index].transform;
     }
