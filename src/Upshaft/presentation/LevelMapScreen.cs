@@ -200,6 +200,7 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
             var tile = Tiles[i];
             tile.Unlocked = levels.IsUnlocked(i) && i < levels.Levels.Count && levels.Levels[i].LevelPrefab is not null;
             tile.Button.Interactable = tile.Unlocked;
+            tile.Mark.Alpha = 0f;
             tile.Node.Color = tile.Unlocked ? OpenNode : LockedNode;
             tile.Card.Color = tile.Unlocked ? OpenCard : LockedCard;
             var row = i < levels.Levels.Count ? levels.Levels[i] : null;

@@ -22,7 +22,7 @@ internal static class LevelBuilder
         {
             LevelPrefab = template,
             SkyboxMaterial = sky,
-            Name = template.Name,
+            Name = name,
             GemTotal = level.Objects.Count(placed => placed.Template == GemTemplate.GemName),
             HostageTotal = level.Objects.Count(placed => placed.Template == HostageTemplate.Name),
         };

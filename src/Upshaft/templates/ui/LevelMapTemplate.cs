@@ -16,7 +16,7 @@ internal static class LevelMapTemplate
     /// <summary>The band the tiles scroll through: above BACK, below the title, in reference units.</summary>
     private const float ViewportBottom = 300f, ViewportTop = 1560f;
 
-    private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.8f);
+    private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.9f);
     private static readonly Rgba Line = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>The node's sideways offset along the winding line, one per tile in turn.</summary>
