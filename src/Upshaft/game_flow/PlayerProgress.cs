@@ -86,6 +86,13 @@ public sealed class PlayerProgress
         return true;
     }
 
+    /// <summary>Wears a look without its price, in preferences held in memory: a replay's recorded look.</summary>
+    public void Lend(int look)
+    {
+        if (look is <= 0 or >= MaxLooks || _preferences.Path is not null) return;
+        _preferences.SetInts([new(OwnedLooksKey, OwnedBits | 1 << look), new(WornLookKey, look)]);
+    }
+
     // Bit 0 is the man's own look; the rest are bought.
     private int OwnedBits => _preferences.GetInt(OwnedLooksKey, 0) & ((1 << MaxLooks) - 1);
 

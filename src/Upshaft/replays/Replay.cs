@@ -34,6 +34,10 @@ internal sealed class Replay
     /// <summary>Whether the camera shook when hit: the camera's roll is part of the state. Files from before it read as on.</summary>
     public bool Shake { get; set; } = true;
 
+    /// <summary>The wardrobe look the man wore: a hat is objects of the state. Written only when not his own, so files
+    /// from before it, and every run in his own look, read as his own.</summary>
+    public int Look { get; set; }
+
     public List<ReplayFrame> Frames { get; } = [];
 
     public void Save(Stream stream)
@@ -44,8 +48,9 @@ internal sealed class Replay
             .Append("content ").Append(Content).Append('\n')
             .Append("level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
-            .Append("shake ").Append(Shake ? "true" : "false").Append('\n')
-            .Append("frames").Append('\n');
+            .Append("shake ").Append(Shake ? "true" : "false").Append('\n');
+        if (Look != 0) text.Append("look ").Append(Look.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("frames").Append('\n');
         foreach (var frame in Frames) frame.AppendTo(text);
         using var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
         writer.Write(text);
@@ -76,6 +81,13 @@ internal sealed class Replay
                     "false" => false,
                     _ => throw new ReplayException("line 6: must be \"shake true\" or \"shake false\""),
                 };
+                next = reader.Next();
+            }
+            if (next is not null && next.StartsWith("look ", StringComparison.Ordinal))
+            {
+                if (!int.TryParse(next["look ".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int look) || look >= PlayerProgress.MaxLooks)
+                    throw new ReplayException($"line {reader.Number}: must be \"look\" and a look's number below {PlayerProgress.MaxLooks}");
+                replay.Look = look;
                 next = reader.Next();
             }
             if (next != "frames") throw new ReplayException($"line {reader.Number + (next is null ? 1 : 0)}: must be \"frames\"");

@@ -38,10 +38,12 @@ internal static class GameSceneTemplate
         var start = canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject;
         var play = start.Transform.Find(InterfaceTemplate.PlayName + "Holder")!.Find(InterfaceTemplate.PlayName)!.SceneObject.GetComponent<UIButton>()!;
         var map = LevelMapTemplate.Build(canvas, levelList.Count);
-        menu.Overlays = [menu.Settings!, map];
+        var wardrobe = WardrobeTemplate.Build(canvas);
+        menu.Overlays = [menu.Settings!, map, wardrobe];
         MenuTemplate.BuildStartButtons(start, play,
             (LevelMapTemplate.OpenMapName, "LEVELS", map.Open),
-            (MenuTemplate.StartSettingsName, "SETTINGS", menu.Settings!.Open));
+            (MenuTemplate.StartSettingsName, "SETTINGS", menu.Settings!.Open),
+            (WardrobeTemplate.OpenWardrobeName, "LOOKS", wardrobe.Open));
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 
