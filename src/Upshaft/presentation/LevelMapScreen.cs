@@ -123,13 +123,16 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
             Close();
             return;
         }
-        if (Input.Scroll != 0f) SetScroll(_scroll + Input.Scroll * WheelStep);
-        FollowDrag();
+        // The keys move the choice and the map follows it; the wheel and a drag move the map and the choice follows.
         if (Choice.Selected != _shownChoice)
         {
             _shownChoice = Choice.Selected;
             if (LevelOf(_shownChoice) is { } level) KeepInView(level);
         }
+        float scrolled = _scroll;
+        if (Input.Scroll != 0f) SetScroll(_scroll + Input.Scroll * WheelStep);
+        FollowDrag();
+        if (_scroll != scrolled) ChooseInView();
     }
 
     /// <summary>A press on the view that moves is a drag: it scrolls the map and, released, presses no tile.</summary>
@@ -156,6 +159,22 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         if (!_dragging) return;
         _dragging = false;
         _dragEndedAt = Time.TickCount;
+    }
+
+    /// <summary>
+    /// A wheel or a drag that takes the chosen tile out of view moves the choice to the open tile nearest it still in
+    /// view, so the keys go on from what the player sees.
+    /// </summary>
+    private void ChooseInView()
+    {
+        if (LevelOf(Choice.Selected) is not { } chosen || Tiles[chosen].Root.Alpha >= 1f) return;
+        int best = -1;
+        foreach (var tile in Tiles)
+            if (tile.Unlocked && tile.Root.Alpha >= 1f && (best < 0 || Math.Abs(tile.Index - chosen) < Math.Abs(best - chosen)))
+                best = tile.Index;
+        if (best < 0) return;
+        Choice.Select(ChoiceOf(best));
+        _shownChoice = Choice.Selected;
     }
 
     private float UnitsPerPixel()
@@ -222,8 +241,13 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         "GEMS " + best.Gems + "/" + (level?.GemTotal ?? 0) + "   SAVED " + best.Hostages + "/" + (level?.HostageTotal ?? 0);
 
     /// <summary>The level of a choice, or null for BACK.</summary>
-    private int? LevelOf(int choice) =>
-        choice < Choice.Buttons.Length && Array.FindIndex(Tiles, tile => tile.Button == Choice.Buttons[choice]) is var index and >= 0 ? index : null;
+    private int? LevelOf(int choice)
+    {
+        if (choice >= Choice.Buttons.Length) return null;
+        foreach (var tile in Tiles)
+            if (tile.Button == Choice.Buttons[choice]) return tile.Index;
+        return null;
+    }
 
     private int ChoiceOf(int levelIndex) => Math.Max(0, Array.IndexOf(Choice.Buttons, Tiles[levelIndex].Button));
 }

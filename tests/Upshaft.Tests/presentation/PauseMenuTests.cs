@@ -218,17 +218,4 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(100, GameSettings.Current.SoundVolume);
         Assert.Equal(UIManager.UIState.Start, UIManager.Active!.CurrantState);
     }
-
-    private sealed class FakeWindow : IWindowControl
-    {
-        public List<bool> Fullscreens { get; } = [];
-
-        public int Closes { get; private set; }
-
-        public bool IsFullscreen => Fullscreens.Count > 0 && Fullscreens[^1];
-
-        public void SetFullscreen(bool on) => Fullscreens.Add(on);
-
-        public void Close() => Closes++;
-    }
 }
