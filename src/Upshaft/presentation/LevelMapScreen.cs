@@ -21,8 +21,8 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
     /// <summary>A press that moves further than this, in reference units, is a drag and presses no tile.</summary>
     private const float DragThreshold = 24f;
 
-    /// <summary>Tiles fade out over this much of the view's edges.</summary>
-    private const float EdgeFade = 90f;
+    /// <summary>A tile reaching this far past an edge of the view is gone.</summary>
+    private const float EdgeFade = 120f;
 
     private static readonly Rgba OpenNode = Palette.Go, LockedNode = new(0.55f, 0.58f, 0.66f, 1f);
     private static readonly Rgba OpenCard = new(1f, 1f, 1f, 0.95f), LockedCard = new(1f, 1f, 1f, 0.45f);
@@ -112,8 +112,8 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         UIManager.Active?.Play();
     }
 
-    /// <summary>Scrolls so the level's tile sits in the lower part of the view.</summary>
-    public void ScrollTo(int levelIndex) => SetScroll(levelIndex * TileSpacing - Viewport.Size.Y * 0.3f);
+    /// <summary>Scrolls so the level's tile sits whole in the lower part of the view.</summary>
+    public void ScrollTo(int levelIndex) => SetScroll(MathF.Round(levelIndex - Viewport.Size.Y * 0.3f / TileSpacing) * TileSpacing);
 
     protected override void Update()
     {
@@ -188,11 +188,12 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         foreach (var tile in Tiles) tile.Button.Interactable = pressable && tile.Unlocked;
     }
 
+    /// <summary>Scrolls just enough to show the level's tile whole.</summary>
     private void KeepInView(int levelIndex)
     {
-        float y = levelIndex * TileSpacing - _scroll;
-        if (y < TileSpacing * 0.5f) SetScroll(levelIndex * TileSpacing - TileSpacing * 0.5f);
-        else if (y > Viewport.Size.Y - TileSpacing * 1.5f) SetScroll(levelIndex * TileSpacing - (Viewport.Size.Y - TileSpacing * 1.5f));
+        float bottom = levelIndex * TileSpacing - _scroll;
+        if (bottom < 0f) SetScroll(levelIndex * TileSpacing);
+        else if (bottom + TileSpacing > Viewport.Size.Y) SetScroll((levelIndex + 1) * TileSpacing - Viewport.Size.Y);
     }
 
     private void SetScroll(float scroll)
@@ -202,9 +203,10 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         float top = Viewport.Size.Y;
         foreach (var tile in Tiles)
         {
-            float y = tile.Index * TileSpacing - _scroll + TileSpacing * 0.5f;
-            float fade = Math.Clamp(MathF.Min(y, top - y) / EdgeFade, 0f, 1f);
-            tile.Root.Alpha = fade;
+            // Whole in view, a tile shows fully; one cut by an edge fades with how far it reaches past it.
+            float bottom = tile.Index * TileSpacing - _scroll;
+            float past = MathF.Max(MathF.Max(-bottom, bottom + TileSpacing - top), 0f);
+            tile.Root.Alpha = Math.Clamp(1f - past / EdgeFade, 0f, 1f);
         }
     }
 

@@ -40,7 +40,9 @@ public sealed class LevelMapTests : IDisposable
         _game.Start(TestContent.Data(), TestContent.Levels(5));
         Map.Open();
 
-        Map.Play(0);
+        var tile = Map.Tiles[0].Root;
+        Frame(input => input.SetPointer(tile.ScreenCenter, true));
+        Frame(input => input.SetPointer(tile.ScreenCenter, false));
         Assert.False(Map.IsOpen);
         Assert.Equal(StateType.Started, GameManagement.GameState);
         Assert.Equal(("Level 0", 2, "LEVEL 1"), (TestContent.LoadedLevel, _game.Levels.CurrentLevelIndex, UIManager.Active!.StartLevelNum!.Text));
