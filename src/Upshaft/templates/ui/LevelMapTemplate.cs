@@ -16,7 +16,7 @@ internal static class LevelMapTemplate
     /// <summary>The band the tiles scroll through: above BACK, below the title, in reference units.</summary>
     private const float ViewportBottom = 300f, ViewportTop = 1560f;
 
-    private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.9f);
+    private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.94f);
     private static readonly Rgba Line = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>The node's sideways offset along the winding line, one per tile in turn.</summary>
@@ -62,11 +62,11 @@ internal static class LevelMapTemplate
 
         var card = UIParts.Rect(root.SceneObject, "Card", new Vector2(0.5f, 0.5f), new Vector2(90f + x, 0f), new Vector2(640f, 150f));
         var cardImage = UIParts.Image(card, Rgba.White, roundness: 0.4f, shadow: 8f);
-        var resultRect = UIParts.Rect(card.SceneObject, "Result", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(480f, 70f));
+        var resultRect = UIParts.Rect(card.SceneObject, "Result", new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(440f, 70f));
         var result = UIParts.Label(resultRect, "", 40f, Palette.Ink, TextAlign.Left);
         result.Shadow = false;
 
-        var badge = UIParts.Rect(card.SceneObject, "Plate", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(110f, 110f));
+        var badge = UIParts.Rect(card.SceneObject, "Plate", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(100f, 100f));
         UIParts.Image(badge, Palette.Gold, UIShape.Circle, shadow: 6f);
         var plate = UIParts.Label(badge, "", 56f);
 
