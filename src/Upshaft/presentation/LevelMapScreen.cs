@@ -43,7 +43,7 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
 
     public UIButtonGroup Choice = null!;
 
-    private Transform? _modalBefore;
+    private OverlayShowing _showing;
     private float _scroll;
     private bool _pressed, _dragging;
     private float _pressY, _scrollAtPress;
@@ -82,12 +82,7 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         if (IsOpen || Tiles.Length == 0 || LevelManagement.Default is not { } levels) return;
         IsOpen = true;
         Refresh(levels);
-        _modalBefore = UIButtons.Of(Scene).Modal;
-        if (Screen is not null)
-        {
-            Screen.Alpha = 1f;
-            UIButtons.Of(Scene).Modal = Screen.Transform;
-        }
+        _showing.Show(Scene, Screen);
         int reached = Math.Clamp(levels.CurrentLevelIndex, 0, Math.Max(0, Tiles.Length - 1));
         ScrollTo(reached);
         Choice.Select(ChoiceOf(reached));
@@ -100,8 +95,7 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
         IsOpen = false;
         ClosedAt = Time.TickCount;
         _pressed = _dragging = false;
-        if (Screen is not null) Screen.Alpha = 0f;
-        UIButtons.Of(Scene).Modal = _modalBefore;
+        _showing.Hide(Scene, Screen);
     }
 
     /// <summary>Plays an unlocked level from the map; a locked one does nothing.</summary>

@@ -34,7 +34,7 @@ public sealed class SettingsScreen : Component, IOverlayScreen
     /// <summary>One ring per row, lit on the row the keys change.</summary>
     public UIImage[] RowMarks = [];
 
-    private Transform? _modalBefore;
+    private OverlayShowing _showing;
 
     public bool IsOpen { get; private set; }
 
@@ -52,12 +52,7 @@ public sealed class SettingsScreen : Component, IOverlayScreen
         if (IsOpen) return;
         IsOpen = true;
         SelectedRow = SoundRow;
-        _modalBefore = UIButtons.Of(Scene).Modal;
-        if (Screen is not null)
-        {
-            Screen.Alpha = 1f;
-            UIButtons.Of(Scene).Modal = Screen.Transform;
-        }
+        _showing.Show(Scene, Screen);
         Show();
     }
 
@@ -66,8 +61,7 @@ public sealed class SettingsScreen : Component, IOverlayScreen
         if (!IsOpen) return;
         IsOpen = false;
         ClosedAt = Time.TickCount;
-        if (Screen is not null) Screen.Alpha = 0f;
-        UIButtons.Of(Scene).Modal = _modalBefore;
+        _showing.Hide(Scene, Screen);
         Settings.Save(Preferences.Current);
     }
 

@@ -30,7 +30,7 @@ public sealed class WardrobeScreen : Component, IOverlayScreen
     /// <summary>A line under the cards for what a press did not do ("NEED 30 MORE").</summary>
     public UIText? Notice;
 
-    private Transform? _modalBefore;
+    private OverlayShowing _showing;
 
     public bool IsOpen { get; private set; }
 
@@ -55,12 +55,7 @@ public sealed class WardrobeScreen : Component, IOverlayScreen
     {
         if (IsOpen) return;
         IsOpen = true;
-        _modalBefore = UIButtons.Of(Scene).Modal;
-        if (Screen is not null)
-        {
-            Screen.Alpha = 1f;
-            UIButtons.Of(Scene).Modal = Screen.Transform;
-        }
+        _showing.Show(Scene, Screen);
         if (Notice is not null) Notice.Text = "";
         Show();
         Choice.Select(PlayerProgress.Current.WornLook);
@@ -71,8 +66,7 @@ public sealed class WardrobeScreen : Component, IOverlayScreen
         if (!IsOpen) return;
         IsOpen = false;
         ClosedAt = Time.TickCount;
-        if (Screen is not null) Screen.Alpha = 0f;
-        UIButtons.Of(Scene).Modal = _modalBefore;
+        _showing.Hide(Scene, Screen);
     }
 
     /// <summary>Wears the look, buying it first when it is not owned; a look the bank cannot pay for says what is missing.</summary>

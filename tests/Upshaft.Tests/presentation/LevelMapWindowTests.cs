@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using Upshaft.Platform;
 
 namespace Upshaft.Tests;
@@ -47,27 +45,15 @@ public sealed class LevelMapWindowTests : IDisposable
         Assert.Equal(2, stored.GetInt("level1" + PlayerProgress.BestGemsSuffix, -1));
     }
 
-    /// <summary>Plays through the steps one at a time, each once the game shows the last one's effect.</summary>
-    private sealed class MapPlayer(XPointer x) : IInputSource
+    private sealed class MapPlayer(XPointer x) : SteppedPlayer(x)
     {
-        private const float Settle = 0.5f;
-
-        private int _step;
-        private double _realSince;
-        private int _pressFrames;
-
-        public List<string> Seen { get; } = [];
-
-        public void Feed()
+        protected override bool Next(int step)
         {
-            Raylib.SetWindowFocused();
-            x.Origin = Raylib.GetWindowPosition();
-            if (_pressFrames > 0 && --_pressFrames == 0) x.Button(down: false);
-            if (UIManager.Active is not { } ui || Scene.Active is not { } scene || LevelManagement.Default is not { } levels) return;
+            var ui = UIManager.Active!;
+            var scene = Scene.Active!;
+            var levels = LevelManagement.Default!;
             var map = scene.FindComponents<LevelMapScreen>().Single();
-            double now = Raylib.GetTime();
-            if (now - _realSince < Settle) return;
-            bool done = _step switch
+            return step switch
             {
                 0 => Step(ui.CurrantState == UIManager.UIState.Start, "start", () => Click(Pixel(LevelMapTemplate.OpenMapName))),
                 1 => Step(map.IsOpen && map.Tiles[0].Unlocked, "map", () => Click(Pixel(LevelMapTemplate.TileName + 1))),
@@ -80,16 +66,6 @@ public sealed class LevelMapWindowTests : IDisposable
                     () => scene.Window!.Close()),
                 _ => false,
             };
-            if (done) _realSince = now;
-        }
-
-        private bool Step(bool shown, string label, Action next)
-        {
-            if (!shown) return false;
-            Seen.Add(label);
-            _step++;
-            next();
-            return true;
         }
 
         /// <summary>Takes gems of the level as the man would and wins it.</summary>
@@ -98,20 +74,6 @@ public sealed class LevelMapWindowTests : IDisposable
             var game = GameManagement.Active!;
             foreach (var gem in game.Gems.OfType<Gem>().Take(gems)) gem.OnGemColldected?.Invoke(gem);
             game.OnGameWinAction();
-        }
-
-        /// <summary>The centre of the named control, in window pixels from the top left.</summary>
-        private static Vector2 Pixel(string name)
-        {
-            var (min, size) = Scene.Current.Objects.Single(o => o.Name == name).GetComponent<UIRect>()!.ScreenRect;
-            return new Vector2(min.X + size.X * 0.5f, Screen.Height - (min.Y + size.Y * 0.5f));
-        }
-
-        private void Click(Vector2 point)
-        {
-            x.MoveTo(point);
-            x.Button(down: true);
-            _pressFrames = 3;
         }
     }
 }

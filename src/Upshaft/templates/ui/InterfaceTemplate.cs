@@ -107,28 +107,14 @@ internal static class InterfaceTemplate
         var tagline = UIParts.Rect(title.SceneObject, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(1000f, 70f));
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
-        BuildBank(screen, ui);
+        // On the floor between the man and PLAY, apart from the run's own counter in the top bar.
+        ui.BankNum = UIParts.BankPill(screen, BankName, new Vector2(0.5f, 0f), new Vector2(0f, 640f), Pill);
         UIParts.BigButton(screen, PlayName, "PLAY", Palette.Go, ui.Play);
         // A window has no other way out once it fills the screen; the hint stays small below the settings button.
         var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
         UIParts.Label(quit, "ESC TO QUIT", 38f, new Rgba(1f, 1f, 1f, 0.8f));
         var version = UIParts.Rect(screen, VersionName, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 40f));
         UIParts.Label(version, "v" + GameVersion.Number, 28f, new Rgba(1f, 1f, 1f, 0.55f));
-    }
-
-    /// <summary>The gem bank under the title: a gold pill with the gem and the sum kept.</summary>
-    private static void BuildBank(SceneObject screen, UIManager ui)
-    {
-        // On the floor between the man and PLAY, apart from the run's own counter in the top bar.
-        var bank = UIParts.Rect(screen, BankName, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(340f, 110f));
-        UIParts.Image(bank, Pill, shadow: 6f);
-        var icon = bank.SceneObject.CreateChild("Icon");
-        GemTemplate.BuildIcon(icon, 80f);
-        var iconRect = icon.GetComponent<UIRect>()!;
-        iconRect.Anchor = new Vector2(0f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(60f, 0f);
-        var count = UIParts.Rect(bank.SceneObject, "BankNum", new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(210f, 90f));
-        ui.BankNum = UIParts.Label(count, "<b>0</b>", 66f, Palette.Gold, TextAlign.Left);
     }
 
     private static void BuildFailed(SceneObject canvas, UIManager ui)

@@ -28,7 +28,7 @@ internal static class WardrobeTemplate
         UIParts.Label(title, "<b>LOOKS</b>", 120f);
         var wardrobe = screen.SceneObject.AddComponent<WardrobeScreen>();
         wardrobe.Screen = screen;
-        wardrobe.BankNum = Bank(screen.SceneObject);
+        wardrobe.BankNum = UIParts.BankPill(screen.SceneObject, "Bank", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Rgba(0.08f, 0.12f, 0.25f, 0.7f));
 
         int rows = (ManLooks.All.Length + 1) / 2;
         // Down to the screen's foot, over the start screen's own buttons, which the light shade would leave in view.
@@ -49,19 +49,6 @@ internal static class WardrobeTemplate
         choice.Marks = [.. wardrobe.Cards.Select(card => card.Button.Transform.Parent!.Find("Mark")!.SceneObject.GetComponent<UIRect>()), null];
         wardrobe.Choice = choice;
         return wardrobe;
-    }
-
-    private static UIText Bank(SceneObject screen)
-    {
-        var bank = UIParts.Rect(screen, "Bank", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(340f, 110f));
-        UIParts.Image(bank, new Rgba(0.08f, 0.12f, 0.25f, 0.7f), shadow: 6f);
-        var icon = bank.SceneObject.CreateChild("Icon");
-        GemTemplate.BuildIcon(icon, 80f);
-        var iconRect = icon.GetComponent<UIRect>()!;
-        iconRect.Anchor = new Vector2(0f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(60f, 0f);
-        var count = UIParts.Rect(bank.SceneObject, "BankNum", new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(210f, 90f));
-        return UIParts.Label(count, "<b>0</b>", 66f, Palette.Gold, TextAlign.Left);
     }
 
     private static WardrobeCard Card(SceneObject screen, ManLook look, int index)
