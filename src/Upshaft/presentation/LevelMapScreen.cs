@@ -43,7 +43,8 @@ public sealed class LevelMapScreen : Component, IOverlayScreen
 
     public UIButtonGroup Choice = null!;
 
-    private OverlayShowing _showing;
+    // Built switched off: closed, the screen's buttons and this component have nothing to do.
+    private OverlayShowing _showing = new(inactive: true);
     private float _scroll;
     private bool _pressed, _dragging;
     private float _pressY, _scrollAtPress;

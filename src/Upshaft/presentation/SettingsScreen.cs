@@ -34,7 +34,7 @@ public sealed class SettingsScreen : Component, IOverlayScreen
     /// <summary>One ring per row, lit on the row the keys change.</summary>
     public UIImage[] RowMarks = [];
 
-    private OverlayShowing _showing;
+    private OverlayShowing _showing = new(inactive: false);
 
     public bool IsOpen { get; private set; }
 

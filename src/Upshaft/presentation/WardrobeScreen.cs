@@ -30,7 +30,8 @@ public sealed class WardrobeScreen : Component, IOverlayScreen
     /// <summary>A line under the cards for what a press did not do ("NEED 30 MORE").</summary>
     public UIText? Notice;
 
-    private OverlayShowing _showing;
+    // Built switched off: closed, the screen's buttons and this component have nothing to do.
+    private OverlayShowing _showing = new(inactive: true);
 
     public bool IsOpen { get; private set; }
 

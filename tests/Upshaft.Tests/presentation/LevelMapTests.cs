@@ -8,7 +8,7 @@ public sealed class LevelMapTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private LevelMapScreen Map => _game.Scene.FindComponents<LevelMapScreen>().Single();
+    private LevelMapScreen Map => _game.Scene.FindComponents<PauseMenu>().Single().Overlays.OfType<LevelMapScreen>().Single();
 
     [Fact]
     public void The_map_opens_levels_up_to_the_one_reached_and_shows_each_best_result()

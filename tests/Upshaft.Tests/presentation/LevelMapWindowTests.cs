@@ -52,7 +52,7 @@ public sealed class LevelMapWindowTests : IDisposable
             var ui = UIManager.Active!;
             var scene = Scene.Active!;
             var levels = LevelManagement.Default!;
-            var map = scene.FindComponents<LevelMapScreen>().Single();
+            var map = scene.FindComponents<PauseMenu>().Single().Overlays.OfType<LevelMapScreen>().Single();
             return step switch
             {
                 0 => Step(ui.CurrantState == UIManager.UIState.Start, "start", () => Click(Pixel(LevelMapTemplate.OpenMapName))),

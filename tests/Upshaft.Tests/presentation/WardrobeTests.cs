@@ -8,7 +8,7 @@ public sealed class WardrobeTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private WardrobeScreen Wardrobe => _game.Scene.FindComponents<WardrobeScreen>().Single();
+    private WardrobeScreen Wardrobe => _game.Scene.FindComponents<PauseMenu>().Single().Overlays.OfType<WardrobeScreen>().Single();
 
     private SceneObject? Hat => _game.Scene.Objects.SingleOrDefault(o => o.Name == "Hat" && o.Transform.IsChildOf(_game.Man.Transform));
 

@@ -47,6 +47,7 @@ internal static class LevelMapTemplate
         map.Back = back.SceneObject.AddComponent<UIButton>();
         var hint = UIParts.Rect(screen.SceneObject, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 50f));
         UIParts.Label(hint, "SCROLL OR DRAG  \u2022  ARROWS CHOOSE  \u2022  ENTER PLAYS", 32f, new Rgba(1f, 1f, 1f, 0.7f));
+        screen.SceneObject.SetActive(false);
         return map;
     }
 

@@ -32,7 +32,6 @@ internal static class MenuTemplate
         var menu = BuildPause(canvas);
         // Built after, so drawn over the pause screen it is opened from.
         menu.Settings = BuildSettings(canvas);
-        menu.Overlays = [menu.Settings];
         return menu;
     }
 

@@ -48,6 +48,7 @@ internal static class WardrobeTemplate
         choice.Buttons = [.. wardrobe.Cards.Select(card => card.Button), wardrobe.Back];
         choice.Marks = [.. wardrobe.Cards.Select(card => card.Button.Transform.Parent!.Find("Mark")!.SceneObject.GetComponent<UIRect>()), null];
         wardrobe.Choice = choice;
+        screen.SceneObject.SetActive(false);
         return wardrobe;
     }
 
