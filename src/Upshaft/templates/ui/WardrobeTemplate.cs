@@ -17,7 +17,7 @@ internal static class WardrobeTemplate
     private const float CardWidth = 480f, CardHeight = 180f, RowSpacing = 200f, FirstRowLift = 820f;
 
     private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.45f);
-    private static readonly Rgba Panel = new(0.05f, 0.05f, 0.12f, 0.75f);
+    private static readonly Rgba Panel = new(0.05f, 0.05f, 0.12f, 0.92f);
     private static readonly Rgba Skin = Rgba.FromHex("#F6C59B");
 
     public static WardrobeScreen Build(SceneObject canvas)
