@@ -8,7 +8,7 @@ namespace Upshaft.Presentation;
 /// The wardrobe, opened from the start screen: the man's looks, each with its price, bought once from the gem bank
 /// and then worn freely. A click, Enter or A on a look wears it, buying it first when it is not owned and the bank
 /// holds its price; the man behind the screen is built again in it at once, so the start screen shows the look.
-/// The arrow keys and the d-pad choose; Esc, B or BACK closes it.
+/// The arrow keys and the d-pad choose (left and right as well as up and down); Esc, B or BACK closes it.
 /// </summary>
 public sealed class WardrobeScreen : Component, IOverlayScreen
 {
@@ -88,7 +88,11 @@ public sealed class WardrobeScreen : Component, IOverlayScreen
 
     protected override void Update()
     {
-        if (IsOpen && MenuKeys.Back) Close();
+        if (!IsOpen) return;
+        if (MenuKeys.Back) Close();
+        // The cards stand in two columns: left and right step along them as up and down do.
+        else if (MenuKeys.Left) Choice.Select(Choice.Selected - 1);
+        else if (MenuKeys.Right) Choice.Select(Choice.Selected + 1);
     }
 
     private void Show()

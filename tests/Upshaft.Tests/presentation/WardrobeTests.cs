@@ -41,6 +41,23 @@ public sealed class WardrobeTests : IDisposable
         Wardrobe.Choose(2);
         Assert.Equal(10, PlayerProgress.Current.Bank);
         Assert.Equal(UIManager.UIState.Start, UIManager.Active.CurrantState);
+
+        // Enter on the card the keys chose wears it.
+        Press(Key.Left);
+        Press(Key.Left);
+        Press(Key.Enter);
+        Assert.Equal((10, 0), (PlayerProgress.Current.Bank, PlayerProgress.Current.WornLook));
+    }
+
+    private void Press(Key key)
+    {
+        foreach (bool held in new[] { true, false })
+        {
+            var input = _game.Scene.Input;
+            input.BeginFrame();
+            input.SetKey(key, held);
+            _game.Scene.Tick(GameFixture.Frame);
+        }
     }
 
     [Theory]
