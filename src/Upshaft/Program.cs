@@ -96,7 +96,11 @@ internal static class Program
         Preferences.Current = OpenPreferences(options, replay);
         // A replay plays with the shake it was recorded with (the camera's roll is part of its state), the rest at defaults.
         GameSettings.Current = replay is null ? GameSettings.Load(Preferences.Current) : new GameSettings { CameraShake = replay.Shake };
-        if (replay is not null) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
+        if (replay is not null)
+        {
+            Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, replay.Level);
+            PlayerProgress.Current.Lend(replay.Look);
+        }
         else if (options.Level is { } level) Preferences.Current.SetInt(LevelManagement.PREFS_KEY_LEVEL_ID, level - 1);
         var recording = options.RecordPath is null ? null : new Replay
         {
@@ -105,6 +109,7 @@ internal static class Program
             Level = Math.Clamp(Preferences.Current.GetInt(LevelManagement.PREFS_KEY_LEVEL_ID, 0), 0, LevelManagement.MaxLevelIndex),
             Mute = content.Data!.MuteEffect,
             Shake = GameSettings.Current.CameraShake,
+            Look = PlayerProgress.Current.WornLook,
         };
         bool saved = true;
         int code;

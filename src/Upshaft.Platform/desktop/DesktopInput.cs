@@ -44,6 +44,7 @@ internal sealed class DesktopInput : IInputSource
         Vector2 pointer = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = Raylib.GetTouchPointCount() > 0 || Raylib.IsMouseButtonDown(MouseButton.Left);
         Input.SetPointer(RaylibConvert.FromRaylibScreen(pointer - ViewOffset), held);
+        Input.SetScroll(Raylib.GetMouseWheelMove());
         FeedKeys();
         FeedPad();
         Input.SetWindowFocused(!FollowsFocus || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()));

@@ -23,6 +23,9 @@ public static class Input
     /// <summary>True in the frame the pointer came up.</summary>
     public static bool PointerReleased => Read.PointerReleased;
 
+    /// <summary>The mouse wheel's turn this frame in notches, away from the player positive.</summary>
+    public static float Scroll => Read.Scroll;
+
     public static bool GetKey(Key key) => Read.GetKey(key);
 
     public static bool GetKeyDown(Key key) => Read.GetKeyDown(key);
@@ -52,6 +55,8 @@ public static class Input
     public static void SetPointer(Vector2 position, bool held) => Write.SetPointer(position, held);
 
     public static void SetKey(Key key, bool held) => Write.SetKey(key, held);
+
+    public static void SetScroll(float notches) => Write.SetScroll(notches);
 
     public static void SetButton(PadButton button, bool held) => Write.SetButton(button, held);
 

@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>True in the frame the pointer came up.</summary>
     public bool PointerReleased => !_pointerHeld && _previousPointerHeld;
 
+    /// <summary>The mouse wheel's turn this frame in notches, away from the player positive; 0 unless a source sets it.</summary>
+    public float Scroll { get; private set; }
+
     public bool GetKey(Key key) => _keys[(int)key];
 
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
@@ -95,6 +98,7 @@ public sealed class InputState
         _previousPointerHeld = _pointerHeld;
         Array.Copy(_keys, _previousKeys, _keys.Length);
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
+        Scroll = 0f;
         foreach (var source in _sources) source.Feed();
     }
 
@@ -105,6 +109,9 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+
+    /// <summary>Sets this frame's wheel turn; a turn that is not a finite number counts as none.</summary>
+    public void SetScroll(float notches) => Scroll = float.IsFinite(notches) ? notches : 0f;
 
     public void SetButton(PadButton button, bool held) => _buttons[(int)button] = held;
 

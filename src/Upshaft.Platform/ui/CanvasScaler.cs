@@ -62,7 +62,11 @@ public sealed class CanvasScaler : Component
         for (int i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i);
-            child.SceneObject.GetComponent<UIRect>()?.Layout();
+            var rect = child.SceneObject.GetComponent<UIRect>();
+            // A hidden part is laid out once, so what is placed in it before it shows starts from there; after that
+            // it waits until shown (its first frame back catches up on anything that moved), so a closed screen costs nothing.
+            if (rect is { LaidOut: true } && !child.SceneObject.ActiveSelf) continue;
+            rect?.Layout();
             LayOut(child);
         }
     }

@@ -81,6 +81,9 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Places this rectangle against its parent's current size: once at first, then only when the anchor point moved.</summary>
+    /// <summary>True once the canvas has placed it.</summary>
+    internal bool LaidOut => _laidOut;
+
     internal void Layout()
     {
         var parent = Transform.Parent?.SceneObject.GetComponent<UIRect>();

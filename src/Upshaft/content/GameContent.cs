@@ -55,7 +55,7 @@ public sealed class GameContent
     /// <summary>The level in the file at <paramref name="path"/>, checked as the game checks a listed one.</summary>
     public static Level? LevelFromFile(string path, TemplateLibrary templates, List<ContentError> errors) =>
         LevelFileLoader.LoadOwn(path, templates, errors) is { } file
-            ? new Level { LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(path), templates) }
+            ? LevelBuilder.Row(file, Path.GetFileNameWithoutExtension(path), templates)
             : null;
 
     /// <summary>

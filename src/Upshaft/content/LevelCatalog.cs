@@ -66,10 +66,6 @@ internal static class LevelCatalog
         bool playable = file is not null && rules.Errors.Count == 0;
         read?.Invoke(entry.File, file, playable);
         if (!playable || file is null) return null;
-        return new Level
-        {
-            LevelPrefab = LevelBuilder.Template(file, Path.GetFileNameWithoutExtension(entry.File), templates),
-            SkyboxMaterial = sky,
-        };
+        return LevelBuilder.Row(file, Path.GetFileNameWithoutExtension(entry.File), templates, sky);
     }
 }

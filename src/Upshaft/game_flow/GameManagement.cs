@@ -81,6 +81,11 @@ public sealed class GameManagement : Component
 
     public int HostageCollected { get; private set; }
 
+    /// <summary>The won level's payout and its plate's multiplier (0: no tower), set as the win is announced.</summary>
+    public int LastPayout { get; private set; }
+
+    public int LastMultiplier { get; private set; }
+
     /// <summary>The root of the level tree created under the level manager; null while no level is loaded.</summary>
     public static Transform? LevelTransform
     {
@@ -174,9 +179,19 @@ public sealed class GameManagement : Component
         yield return Wait.Seconds(WinDelay);
         while (Man.InPlay is { WinMove: true }) yield return Wait.FixedStep;
         OnGameWinCoroutine = null;
+        PayOut();
         ListenersSlot.Value?.Win?.Invoke();
         SoundManagment.PlaySound("win", null, 0f);
         StartSequence(ConfittyCour());
+    }
+
+    /// <summary>The won level's gems, times its plate, go into the bank, and its best result improves.</summary>
+    private void PayOut()
+    {
+        LastMultiplier = WinTower.EarnedMultiplier();
+        LastPayout = 0;
+        if (LevelManagement.Default is not { PlayingIndex: >= 0 } levels) return;
+        LastPayout = PlayerProgress.Current.RecordWin(levels.LevelKey(levels.PlayingIndex), GemsCollected, HostageCollected, LastMultiplier);
     }
 
     /// <summary>Throws confetti around the dance zone until the count is reached or the level is no longer won.</summary>

@@ -43,8 +43,34 @@ public sealed class LevelManagement : Component
         set => Preferences.Current.SetInt(PREFS_KEY_LEVEL_ID, value);
     }
 
+    /// <summary>The list index of the level loaded now; -1 before the first.</summary>
+    public int PlayingIndex { get; private set; } = -1;
+
+    /// <summary>Set while an earlier level chosen on the level map is played; the level reached stays as it was.</summary>
+    public bool ReplayingEarlier { get; private set; }
+
+    /// <summary>The number the player sees for the level loaded: the level reached's, or the earlier one's.</summary>
+    public int ShownLevelNumber => (ReplayingEarlier ? PlayingIndex : CurrentLevelIndex) + 1;
+
+    /// <summary>Levels up to the one reached can be played again; past the end of the list, every level can.</summary>
+    public bool IsUnlocked(int levelIndex) => levelIndex >= 0 && levelIndex < Levels.Count && levelIndex <= CurrentLevelIndex;
+
+    /// <summary>The key a level's best results are kept under: its name, else its place in the list.</summary>
+    public string LevelKey(int levelIndex) =>
+        levelIndex >= 0 && levelIndex < Levels.Count && Levels[levelIndex].Name.Length > 0 ? Levels[levelIndex].Name : "level" + (levelIndex + 1);
+
+    /// <summary>Loads a level chosen on the map; the level reached is never lowered. False for a locked or broken one.</summary>
+    public bool PlayLevel(int levelIndex)
+    {
+        if (!IsUnlocked(levelIndex) || Levels[levelIndex].LevelPrefab is null) return false;
+        if (levelIndex == CurrentLevelIndex) SelectLevel(CurrentLevelIndex, true);
+        else LoadEarlier(levelIndex);
+        return true;
+    }
+
     public void SelectLevel(int levelIndex, bool indexCheck)
     {
+        ReplayingEarlier = false;
         if (indexCheck) levelIndex = GetCorrectedIndex(levelIndex);
         var level = levelIndex >= 0 && levelIndex < Levels.Count ? Levels[levelIndex] : null;
         if (level?.LevelPrefab is null)
@@ -62,11 +88,18 @@ public sealed class LevelManagement : Component
         GameManagement.Active?.StartGame();
     }
 
-    public void RestartLevel() => SelectLevel(CurrentLevelIndex, true);
+    public void RestartLevel()
+    {
+        if (ReplayingEarlier) LoadEarlier(PlayingIndex);
+        else SelectLevel(CurrentLevelIndex, true);
+    }
 
+    /// <summary>After the level reached, the next one is reached; after an earlier one, the one after it is played,
+    /// up to the level reached.</summary>
     public void NextLevel()
     {
-        CurrentLevelIndex++;
+        if (ReplayingEarlier && PlayLevel(PlayingIndex + 1)) return;
+        if (!ReplayingEarlier) CurrentLevelIndex++;
         SelectLevel(CurrentLevelIndex, true);
     }
 
@@ -86,6 +119,13 @@ public sealed class LevelManagement : Component
     {
         editorMode = false;
         SelectLevel(CurrentLevelIndex, true);
+    }
+
+    private void LoadEarlier(int levelIndex)
+    {
+        SelectLevel(levelIndex, false);
+        ReplayingEarlier = true;
+        UIManager.Active?.SetLevelText();
     }
 
     private void InitGame()
@@ -112,6 +152,7 @@ public sealed class LevelManagement : Component
     {
         if (level.LevelPrefab is not null)
         {
+            PlayingIndex = Levels.IndexOf(level);
             ClearChilds();
             Scene.Instantiate(level.LevelPrefab, Transform);
             if (RefusedByPhysics(level)) return;

@@ -16,6 +16,10 @@ public sealed class PauseMenu : Component
 
     public SettingsScreen? Settings;
 
+    /// <summary>The screens opened over the start screen (the settings, the level map, the wardrobe): while one is open,
+    /// or in the frame it closed, Esc is theirs.</summary>
+    public IOverlayScreen[] Overlays = [];
+
     /// <summary>The pause screen's buttons as the keys and the pad choose among them; RESUME is chosen whenever it shows.</summary>
     public UIButtonGroup? Choice;
 
@@ -76,7 +80,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Settings is { } settings && (settings.IsOpen || settings.ClosedAt == Time.TickCount)) return;
+        foreach (var overlay in Overlays)
+            if (overlay.IsOpen || overlay.ClosedAt == Time.TickCount) return;
         if (IsShown)
         {
             if (MenuKeys.Pause || MenuKeys.Back) Resume();

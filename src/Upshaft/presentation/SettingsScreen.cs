@@ -10,7 +10,7 @@ namespace Upshaft.Presentation;
 /// Every change is heard or seen at once; the settings are saved when the screen closes. F11 and Alt+Enter switch
 /// fullscreen from anywhere, and that is saved at once.
 /// </summary>
-public sealed class SettingsScreen : Component
+public sealed class SettingsScreen : Component, IOverlayScreen
 {
     public const int SoundRow = 0, MusicRow = 1, ShakeRow = 2, FullscreenRow = 3;
 
@@ -34,7 +34,7 @@ public sealed class SettingsScreen : Component
     /// <summary>One ring per row, lit on the row the keys change.</summary>
     public UIImage[] RowMarks = [];
 
-    private Transform? _modalBefore;
+    private OverlayShowing _showing = new(inactive: false);
 
     public bool IsOpen { get; private set; }
 
@@ -52,12 +52,7 @@ public sealed class SettingsScreen : Component
         if (IsOpen) return;
         IsOpen = true;
         SelectedRow = SoundRow;
-        _modalBefore = UIButtons.Of(Scene).Modal;
-        if (Screen is not null)
-        {
-            Screen.Alpha = 1f;
-            UIButtons.Of(Scene).Modal = Screen.Transform;
-        }
+        _showing.Show(Scene, Screen);
         Show();
     }
 
@@ -66,8 +61,7 @@ public sealed class SettingsScreen : Component
         if (!IsOpen) return;
         IsOpen = false;
         ClosedAt = Time.TickCount;
-        if (Screen is not null) Screen.Alpha = 0f;
-        UIButtons.Of(Scene).Modal = _modalBefore;
+        _showing.Hide(Scene, Screen);
         Settings.Save(Preferences.Current);
     }
 

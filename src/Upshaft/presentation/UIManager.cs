@@ -49,8 +49,13 @@ public sealed class UIManager : Component
 
     public UIText? StartLevelNum, DoneLevelNum, FailedLevelNum, GemNum, PlusNum;
 
-    /// <summary>The gems taken in the level just won, shown on the done screen.</summary>
+    /// <summary>The gems taken in the level just won, times the plate, counted up to the payout on the done screen.</summary>
     public UIText? DoneGemNum;
+
+    /// <summary>The gem bank, on the start screen.</summary>
+    public UIText? BankNum;
+
+    private const float PayoutCountSeconds = 1.2f;
 
     public UIRect? GemIcon, PlusIcon, Cursor, CursorHand, Title;
 
@@ -143,10 +148,16 @@ public sealed class UIManager : Component
 
     public void SetLevelText()
     {
-        int number = (LevelManagement.Default?.CurrentLevelIndex ?? 0) + 1;
+        int number = LevelManagement.Default?.ShownLevelNumber ?? 1;
         if (StartLevelNum is not null) StartLevelNum.Text = "LEVEL " + number;
         if (DoneLevelNum is not null) DoneLevelNum.Text = "LEVEL " + number + " DONE";
         if (FailedLevelNum is not null) FailedLevelNum.Text = "LEVEL " + number + " FAILED";
+        SetBankNum();
+    }
+
+    public void SetBankNum()
+    {
+        if (BankNum is not null) BankNum.Text = "<b>" + PlayerProgress.Current.Bank.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>";
     }
 
     protected override void Awake()
@@ -187,9 +198,30 @@ public sealed class UIManager : Component
 
     private void OnGameDone()
     {
-        if (DoneGemNum is not null) DoneGemNum.Text = "+" + (GameManagement.Active?.GemsCollected ?? 0);
+        StartSequence(CountPayout());
         SetState(UIState.Done);
     }
+
+    /// <summary>"+14 ×3 = 42", the total counting up from 0; a level without a tower pays ×1.</summary>
+    private IEnumerator<Wait?> CountPayout()
+    {
+        var game = GameManagement.Active;
+        if (DoneGemNum is null || game is null) yield break;
+        string sum = PayoutText(game.GemsCollected, game.LastMultiplier, "");
+        int shown = -1;
+        for (float t = 0f; t < PayoutCountSeconds; t += Time.DeltaTime)
+        {
+            // A new text only when the figure moves: a handful of strings, once per win.
+            int counted = (int)(game.LastPayout * t / PayoutCountSeconds);
+            if (counted != shown) DoneGemNum.Text = sum + (shown = counted);
+            yield return Wait.Frame;
+        }
+        DoneGemNum.Text = sum + game.LastPayout;
+        SetBankNum();
+    }
+
+    public static string PayoutText(int gems, int multiplier, string total) =>
+        "+" + gems + " \u00D7" + Math.Max(1, multiplier) + " = " + total;
 
     private void SetGemNum()
     {

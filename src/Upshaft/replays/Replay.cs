@@ -34,6 +34,10 @@ internal sealed class Replay
     /// <summary>Whether the camera shook when hit: the camera's roll is part of the state. Files from before it read as on.</summary>
     public bool Shake { get; set; } = true;
 
+    /// <summary>The wardrobe look the man wore: a hat is objects of the state. Written only when not his own, so files
+    /// from before it, and every run in his own look, read as his own.</summary>
+    public int Look { get; set; }
+
     public List<ReplayFrame> Frames { get; } = [];
 
     public void Save(Stream stream)
@@ -44,8 +48,9 @@ internal sealed class Replay
             .Append("content ").Append(Content).Append('\n')
             .Append("level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append("mute ").Append(Mute ? "true" : "false").Append('\n')
-            .Append("shake ").Append(Shake ? "true" : "false").Append('\n')
-            .Append("frames").Append('\n');
+            .Append("shake ").Append(Shake ? "true" : "false").Append('\n');
+        if (Look != 0) text.Append("look ").Append(Look.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("frames").Append('\n');
         foreach (var frame in Frames) frame.AppendTo(text);
         using var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
         writer.Write(text);
@@ -76,6 +81,13 @@ internal sealed class Replay
                     "false" => false,
                     _ => throw new ReplayException("line 6: must be \"shake true\" or \"shake false\""),
                 };
+                next = reader.Next();
+            }
+            if (next is not null && next.StartsWith("look ", StringComparison.Ordinal))
+            {
+                if (!int.TryParse(next["look ".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int look) || look >= PlayerProgress.MaxLooks)
+                    throw new ReplayException($"line {reader.Number}: must be \"look\" and a look's number below {PlayerProgress.MaxLooks}");
+                replay.Look = look;
                 next = reader.Next();
             }
             if (next != "frames") throw new ReplayException($"line {reader.Number + (next is null ? 1 : 0)}: must be \"frames\"");
@@ -133,10 +145,11 @@ internal sealed class Replay
 
 /// <summary>
 /// One frame of a recording: the frame's delta, the pointer, the keys held, the screen size, and the gamepad and
-/// window focus. A line from before the gamepad has only the first seven fields; it reads as no pad and a focused window.
+/// window focus, and the mouse wheel. A line from before the gamepad has only the first seven fields; it reads as no
+/// pad and a focused window. A line from before the wheel has eleven; it reads as no turn.
 /// </summary>
 internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool Held, int Keys, int Width, int Height, Vector2 Stick = default,
-    int Buttons = 0, bool Focused = true)
+    int Buttons = 0, bool Focused = true, float Scroll = 0f)
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
@@ -150,7 +163,7 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
         foreach (var button in AllButtons)
             if (input.GetButton(button)) buttons |= 1 << (int)button;
         return new ReplayFrame(delta, input.PointerPosition, input.PointerHeld, keys, screen.Width, screen.Height, input.PadStick, buttons,
-            input.WindowFocused);
+            input.WindowFocused, input.Scroll);
     }
 
     public void Apply(InputState input, ScreenSize screen)
@@ -160,6 +173,7 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
         foreach (var button in AllButtons) input.SetButton(button, (Buttons & 1 << (int)button) != 0);
         input.SetPadStick(Stick);
         input.SetWindowFocused(Focused);
+        input.SetScroll(Scroll);
         screen.Set(Width, Height);
     }
 
@@ -171,14 +185,16 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
             .Append(Held ? '1' : '0').Append(' ').Append(Keys.ToString(c)).Append(' ')
             .Append(Width.ToString(c)).Append(' ').Append(Height.ToString(c)).Append(' ')
             .Append(Stick.X.ToString("R", c)).Append(' ').Append(Stick.Y.ToString("R", c)).Append(' ')
-            .Append(Buttons.ToString(c)).Append(' ').Append(Focused ? '1' : '0').Append('\n');
+            .Append(Buttons.ToString(c)).Append(' ').Append(Focused ? '1' : '0');
+        if (Scroll != 0f) text.Append(' ').Append(Scroll.ToString("R", c));
+        text.Append('\n');
     }
 
     public static ReplayFrame? Parse(string line)
     {
         string[] parts = line.Split(' ');
         var c = CultureInfo.InvariantCulture;
-        if (parts.Length is not (7 or 11)
+        if (parts.Length is not (7 or 11 or 12)
             || !float.TryParse(parts[0], NumberStyles.Float, c, out float delta) || !float.IsFinite(delta)
             || !float.TryParse(parts[1], NumberStyles.Float, c, out float x) || !float.IsFinite(x)
             || !float.TryParse(parts[2], NumberStyles.Float, c, out float y) || !float.IsFinite(y)
@@ -194,7 +210,10 @@ internal readonly record struct ReplayFrame(float Delta, Vector2 Pointer, bool H
             || !int.TryParse(parts[9], NumberStyles.None, c, out int buttons)
             || parts[10] is not ("0" or "1"))
             return null;
-        return frame with { Stick = new Vector2(stickX, stickY), Buttons = buttons, Focused = parts[10] == "1" };
+        frame = frame with { Stick = new Vector2(stickX, stickY), Buttons = buttons, Focused = parts[10] == "1" };
+        if (parts.Length == 11) return frame;
+        if (!float.TryParse(parts[11], NumberStyles.Float, c, out float scroll) || !float.IsFinite(scroll)) return null;
+        return frame with { Scroll = scroll };
     }
 }
 

@@ -24,7 +24,8 @@ internal static class GameSceneTemplate
     {
         root.AddComponent<Analytics>();
         root.CreateChild("GameManager").AddComponent<GameManagement>()._gamedata = data;
-        root.CreateChild("LevelManager").AddComponent<LevelManagement>().Levels.AddRange(levels);
+        var levelList = levels.ToList();
+        root.CreateChild("LevelManager").AddComponent<LevelManagement>().Levels.AddRange(levelList);
         var canvas = root.CreateChild(UserInterfaceName);
         canvas.AddComponent<UIRect>();
         var scaler = canvas.AddComponent<CanvasScaler>();
@@ -36,7 +37,13 @@ internal static class GameSceneTemplate
         var menu = MenuTemplate.Build(canvas);
         var start = canvas.Transform.Find(InterfaceTemplate.StartName)!.SceneObject;
         var play = start.Transform.Find(InterfaceTemplate.PlayName + "Holder")!.Find(InterfaceTemplate.PlayName)!.SceneObject.GetComponent<UIButton>()!;
-        MenuTemplate.BuildSettingsButton(start, play, menu.Settings!);
+        var map = LevelMapTemplate.Build(canvas, levelList.Count);
+        var wardrobe = WardrobeTemplate.Build(canvas);
+        menu.Overlays = [menu.Settings!, map, wardrobe];
+        MenuTemplate.BuildStartButtons(start, play,
+            (LevelMapTemplate.OpenMapName, "LEVELS", map.Open),
+            (MenuTemplate.StartSettingsName, "SETTINGS", menu.Settings!.Open),
+            (WardrobeTemplate.OpenWardrobeName, "LOOKS", wardrobe.Open));
         BuildSoundManager(root.CreateChild(SoundManagerName), sounds);
     });
 

@@ -14,6 +14,20 @@ internal static class LevelBuilder
     public static ObjectTemplate Template(LevelFile level, string name, TemplateLibrary templates) =>
         new(level.Name ?? name, root => Build(root, level, templates));
 
+    /// <summary>The level list's row for the file: its tree, its sky and what it holds.</summary>
+    public static Level Row(LevelFile level, string name, TemplateLibrary templates, SkyMaterial? sky = null)
+    {
+        var template = Template(level, name, templates);
+        return new Level
+        {
+            LevelPrefab = template,
+            SkyboxMaterial = sky,
+            Name = name,
+            GemTotal = level.Objects.Count(placed => placed.Template == GemTemplate.GemName),
+            HostageTotal = level.Objects.Count(placed => placed.Template == HostageTemplate.Name),
+        };
+    }
+
     private static void Build(SceneObject root, LevelFile level, TemplateLibrary templates)
     {
         Place(root.CreateChild(LevelNames.Spawn), level.Spawn, Vector3.Zero);

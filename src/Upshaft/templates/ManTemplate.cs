@@ -1,6 +1,7 @@
 using System.Numerics;
 using Upshaft.Character;
 using Upshaft.Descriptions;
+using Upshaft.GameFlow;
 using Upshaft.Limbs;
 using Upshaft.Platform;
 using Upshaft.Templates.Rigging;
@@ -10,7 +11,8 @@ namespace Upshaft.Templates;
 /// <summary>
 /// The climbing man: the shared ragdoll at full size, with a trigger on each hand, the head and the torso through
 /// which he feels what he touches, and a cup marker on each hand shown while it is stuck. Every part sits on the
-/// layer that "all layers" rays skip, so the man never measures or blocks himself.
+/// layer that "all layers" rays skip, so the man never measures or blocks himself. He wears the look the player chose
+/// in the wardrobe, read each time a level builds him.
 /// </summary>
 internal static class ManTemplate
 {
@@ -22,8 +24,10 @@ internal static class ManTemplate
     {
         root.Layer = Layers.IgnoreRaycast;
         var man = root.AddComponent<Man>();
-        var builder = new RagdollBuilder(Rig.Man, FigureLook.Man, Layers.IgnoreRaycast);
+        var look = ManLooks.At(PlayerProgress.Current.WornLook);
+        var builder = new RagdollBuilder(Rig.Man, FigureLook.ForMan(look), Layers.IgnoreRaycast);
         var body = builder.Build(root);
+        HatBuilder.Build(builder, body.Head, look);
 
         body.Torso.Tag = Tags.Player;
         var trigger = builder.Part(body.Torso, "BodyTrigger", Vector3.Zero);

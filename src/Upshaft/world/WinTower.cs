@@ -51,17 +51,26 @@ public sealed class WinTower : Component
     }
 
     /// <summary>The plate matching how much of the level was collected, a rescued hostage counting as several gems.
-    /// A level without gems always gives the first plate.</summary>
+    /// A level without gems always gives the first plate, and leaves the last choice as it was.</summary>
     public static Transform GetPlate()
     {
         var tower = Active!;
+        if (GameManagement.Active!.GemsCount == 0) return tower.Plates[0].transform;
+        tower.Index = tower.EarnedIndex();
+        return tower.Plates[tower.Index].transform;
+    }
+
+    /// <summary>The earned plate's multiplier ("x3" is 3), or 0 when the level has no tower to earn one on.</summary>
+    public static int EarnedMultiplier() => Active is { Plates.Count: > 0 } tower ? tower.EarnedIndex() + 1 : 0;
+
+    private int EarnedIndex()
+    {
         var game = GameManagement.Active!;
-        if (game.GemsCount == 0) return tower.Plates[0].transform;
+        if (game.GemsCount == 0) return 0;
         int worth = GameManagement.MainData.MoneyForHostage;
         int collected = game.GemsCollected + game.HostageCollected * worth;
         int total = game.GemsCount + game.HostageCount * worth;
-        tower.Index = (int)MathF.Floor((float)collected / total * (tower.Plates.Count - 1));
-        return tower.Index < 0 ? tower.Plates[0].transform : tower.Plates[tower.Index].transform;
+        return Math.Clamp((int)MathF.Floor((float)collected / total * (Plates.Count - 1)), 0, Plates.Count - 1);
     }
 
     /// <summary>Where a hostage stands above its ledge: the ledge's shown x, mirrored and drawn in.</summary>

@@ -132,6 +132,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Values_written_together_and_killed_at_any_moment_are_kept_together()
+    {
+        const string bank = "GemBank", owned = "Owned";
+        for (int round = 0; round < 8; round++)
+        {
+            using var buying = StartProbe("buy", File, bank, owned);
+            Assert.Equal("ready", buying.StandardOutput.ReadLine());
+            Thread.Sleep(Random.Shared.Next(5, 80));
+            buying.Kill();
+            buying.WaitForExit();
+
+            var stored = new Preferences(File);
+            int bought = stored.GetInt(owned, -1);
+            Assert.Empty(_errors);
+            Assert.True(bought >= 1, $"round {round}: the file should hold a completed purchase");
+            Assert.Equal(1_000_000, stored.GetInt(bank, -1) + bought);
+        }
+        Assert.False(System.IO.File.Exists(File + ".bad"));
+    }
+
+    [Fact]
     public void A_place_that_cannot_be_written_is_reported_once_and_values_are_kept_for_this_run()
     {
         string blocker = Path.Combine(_folder, "not-a-folder");

@@ -169,6 +169,8 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void A_pad_alone_reaches_the_settings_from_the_start_screen_and_from_the_pause_screen_and_quits()
     {
+        // Below PLAY come LEVELS, then SETTINGS.
+        PressButton(PadButton.DPadDown);
         PressButton(PadButton.DPadDown);
         PressButton(PadButton.A);
         Assert.True(Settings.IsOpen);
@@ -176,6 +178,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Settings.IsOpen);
         Assert.Equal(UIManager.UIState.Start, UIManager.Active!.CurrantState);
 
+        PressButton(PadButton.DPadUp);
         PressButton(PadButton.DPadUp);
         PressButton(PadButton.A);
         Assert.Equal(StateType.Started, GameManagement.GameState);
@@ -214,18 +217,5 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0, GameSettings.Current.MusicVolume);
         Assert.Equal(100, GameSettings.Current.SoundVolume);
         Assert.Equal(UIManager.UIState.Start, UIManager.Active!.CurrantState);
-    }
-
-    private sealed class FakeWindow : IWindowControl
-    {
-        public List<bool> Fullscreens { get; } = [];
-
-        public int Closes { get; private set; }
-
-        public bool IsFullscreen => Fullscreens.Count > 0 && Fullscreens[^1];
-
-        public void SetFullscreen(bool on) => Fullscreens.Add(on);
-
-        public void Close() => Closes++;
     }
 }

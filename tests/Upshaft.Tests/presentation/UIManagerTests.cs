@@ -61,10 +61,10 @@ public sealed class UIManagerTests : IDisposable
         _game.Tick(2);
 
         Win();
-        _game.Run(0.5f);
+        _game.Run(1.5f);
         Assert.Equal(UIManager.UIState.Done, UI.CurrantState);
         Assert.Equal("LEVEL 1 DONE", UI.DoneLevelNum!.Text);
-        Assert.Equal("+1", UI.DoneGemNum!.Text);
+        Assert.Equal("+1 \u00D71 = 1", UI.DoneGemNum!.Text);
         Assert.True(done.SceneObject.ActiveSelf);
         Assert.Equal(1f, done.SceneObject.GetComponent<UIRect>()!.Alpha);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Upshaft.Descriptions;
 using Upshaft.Platform;
 
 namespace Upshaft.Templates.Rigging;
@@ -20,6 +21,11 @@ internal sealed record FigureLook(Material Shirt, Material Trousers, Material Sk
 
     public static FigureLook Man { get; } = new(
         Colour("#FF8C1A"), Colour("#2F5DA8"), Colour("#F6C59B"), Colour("#2B2D42"), Colour("#5A3A22"));
+
+    /// <summary>The man in a look of the wardrobe: its shirt and trousers, his own skin, shoes and hair. His own look
+    /// is <see cref="Man"/> itself.</summary>
+    public static FigureLook ForMan(ManLook look) =>
+        look == ManLooks.All[0] ? Man : Man with { Shirt = Colour(look.Shirt), Trousers = Colour(look.Trousers) };
 
     /// <summary>Shirts that stand apart from the man's orange and from the walls' browns.</summary>
     public static readonly string[] HostageShirts = ["#E84A8A", "#3FB37F", "#8E5CD9", "#F2D43D", "#3CB4E6", "#F25C54"];

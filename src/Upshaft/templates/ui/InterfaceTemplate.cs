@@ -13,7 +13,7 @@ internal static class InterfaceTemplate
 {
     public const string InGameName = "InGame", StartName = "Start", FailedName = "Failed", DoneName = "Done";
     public const string TopBarName = "TopBar", LevelBadgeName = "Level", GemsName = "Gems", GemIconName = "GemIcon";
-    public const string ComboName = "Combo", PlusNumName = "PlusNum";
+    public const string ComboName = "Combo", PlusNumName = "PlusNum", BankName = "Bank";
     public const string TutorName = "Tutor", HintName = "Hint", CursorName = "Cursor", HandName = "Hand", RippleName = "Ripple";
     public const string TitleName = "Title", ShadeName = "Shade", CardName = "Card", QuitHintName = "QuitHint", VersionName = "Version";
     public const string PlayName = "Play", RestartName = "Restart", NextName = "Next", GameRestartName = "GameRestart";
@@ -109,6 +109,8 @@ internal static class InterfaceTemplate
         var tagline = UIParts.Rect(title.SceneObject, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(1000f, 70f));
         UIParts.Label(tagline, "CLIMB  \u2022  RESCUE  \u2022  DANCE", 46f);
         ui.Title = title;
+        // On the floor between the man and PLAY, apart from the run's own counter in the top bar.
+        ui.BankNum = UIParts.BankPill(screen, BankName, new Vector2(0.5f, 0f), new Vector2(0f, 640f), Pill);
         UIParts.BigButton(screen, PlayName, "PLAY", Palette.Go, ui.Play);
         // A window has no other way out once it fills the screen; the hint stays small below the settings button.
         var quit = UIParts.Rect(screen, QuitHintName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(600f, 60f));
@@ -142,12 +144,12 @@ internal static class InterfaceTemplate
         ui.DoneLevelNum = UIParts.Label(text, "LEVEL 1 DONE", 76f, Palette.Ink);
         ui.DoneLevelNum.Shadow = false;
 
-        var row = UIParts.Rect(card.SceneObject, "GemRow", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 100f));
+        var row = UIParts.Rect(card.SceneObject, "GemRow", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 100f));
         var icon = row.SceneObject.CreateChild("Icon");
         GemTemplate.BuildIcon(icon, 84f);
-        icon.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-70f, 0f);
-        var count = UIParts.Rect(row.SceneObject, "DoneGemNum", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(160f, 90f));
-        ui.DoneGemNum = UIParts.Label(count, "+0", 84f, GemTemplate.Body, TextAlign.Left);
+        icon.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-250f, 0f);
+        var count = UIParts.Rect(row.SceneObject, "DoneGemNum", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(560f, 90f));
+        ui.DoneGemNum = UIParts.Label(count, "+0", 76f, GemTemplate.Body, TextAlign.Left);
         ui.DoneGemNum.Shadow = false;
         UIParts.BigButton(screen, NextName, "NEXT", Palette.Go, ui.Next, lift: DoneNextLift);
     }

@@ -16,6 +16,9 @@ internal static class MenuTemplate
     public const string SoundSliderName = "SoundVolume", MusicSliderName = "MusicVolume", ShakeName = "CameraShake", FullscreenName = "Fullscreen";
     public const string BackName = "Back", StartSettingsName = "StartSettings";
 
+    /// <summary>The start screen's row of pills spans this much of the reference width.</summary>
+    private const float StartRowWidth = 1020f;
+
     private const float RowHeight = 150f, RowWidth = 860f;
 
     private static readonly Rgba Shade = new(0.05f, 0.05f, 0.12f, 0.72f);
@@ -33,22 +36,32 @@ internal static class MenuTemplate
     }
 
     /// <summary>
-    /// A SETTINGS pill for the start screen, below its play button; the keys and the pad choose between the two.
+    /// The start screen's row of pills below its play button, LEVELS, SETTINGS and LOOKS; the keys and the pad choose
+    /// among the play button and these.
     /// </summary>
-    public static void BuildSettingsButton(SceneObject screen, UIButton play, SettingsScreen settings)
+    public static void BuildStartButtons(SceneObject screen, UIButton play, params (string Name, string Text, Action OnClick)[] pills)
     {
-        var holder = UIParts.Rect(screen, StartSettingsName + "Holder", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(440f, 100f));
-        var mark = Mark(holder.SceneObject);
-        var rect = UIParts.Fill(holder.SceneObject, StartSettingsName);
-        UIParts.Image(rect, new Rgba(1f, 1f, 1f, 0.92f), shadow: 6f);
-        UIParts.Label(rect, "<b>SETTINGS</b>", 50f, Palette.Ink).Shadow = false;
-        var button = rect.SceneObject.AddComponent<UIButton>();
-        button.OnClick += settings.Open;
-        var choice = screen.AddComponent<UIButtonGroup>();
-        choice.Buttons = [play, button];
+        var buttons = new List<UIButton> { play };
         var playMark = Mark(play.Transform.Parent!.SceneObject);
         playMark.Transform.SetAsFirstSibling();
-        choice.Marks = [playMark, mark];
+        var marks = new List<UIRect?> { playMark };
+        float width = StartRowWidth / pills.Length;
+        for (int i = 0; i < pills.Length; i++)
+        {
+            var (name, text, onClick) = pills[i];
+            float x = (i - (pills.Length - 1) / 2f) * width;
+            var holder = UIParts.Rect(screen, name + "Holder", new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(width - 30f, 100f));
+            marks.Add(Mark(holder.SceneObject));
+            var rect = UIParts.Fill(holder.SceneObject, name);
+            UIParts.Image(rect, new Rgba(1f, 1f, 1f, 0.92f), shadow: 6f);
+            UIParts.Label(rect, "<b>" + text + "</b>", 50f, Palette.Ink).Shadow = false;
+            var button = rect.SceneObject.AddComponent<UIButton>();
+            button.OnClick += onClick;
+            buttons.Add(button);
+        }
+        var choice = screen.AddComponent<UIButtonGroup>();
+        choice.Buttons = [.. buttons];
+        choice.Marks = [.. marks];
     }
 
     private static PauseMenu BuildPause(SceneObject canvas)

@@ -59,4 +59,18 @@ internal static class UIParts
         button.OnClick += onClick;
         return button;
     }
+
+    /// <summary>The gem bank's pill: the gem and the sum kept, in gold; returns the sum's label.</summary>
+    public static UIText BankPill(SceneObject parent, string name, Vector2 anchor, Vector2 position, Rgba background)
+    {
+        var bank = Rect(parent, name, anchor, position, new Vector2(340f, 110f));
+        Image(bank, background, shadow: 6f);
+        var icon = bank.SceneObject.CreateChild("Icon");
+        GemTemplate.BuildIcon(icon, 80f);
+        var iconRect = icon.GetComponent<UIRect>()!;
+        iconRect.Anchor = new Vector2(0f, 0.5f);
+        iconRect.AnchoredPosition = new Vector2(60f, 0f);
+        var count = Rect(bank.SceneObject, "BankNum", new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(210f, 90f));
+        return Label(count, "<b>0</b>", 66f, Descriptions.Palette.Gold, TextAlign.Left);
+    }
 }
